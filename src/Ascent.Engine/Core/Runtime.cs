@@ -1,0 +1,227 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Ascent.Engine.Audio;
+using Ascent.Engine.Content;
+using Ascent.Engine.Physics;
+using Ascent.Engine.Storage;
+
+namespace Ascent.Engine;
+
+/// <summary>
+/// The main loop and the services shared by every scene: clocks, input, randomness, stored settings, audio
+/// and content. One frame: starts, then physics steps while the backlog lasts (each followed by the contact
+/// calls and any new starts), Update, delayed calls, routines, LateUpdate, and destroys at the end.
+/// </summary>
+public sealed class Runtime
+{
+    static readonly ConcurrentDictionary<(Type, string), bool> sOverrides = new();
+
+    readonly ComponentSlots mUpdates = new(static c => c.mUpdateSlot, static (c, s) => c.mUpdateSlot = s);
+    readonly ComponentSlots mFixedUpdates = new(static c => c.mFixedUpdateSlot, static (c, s) => c.mFixedUpdateSlot = s);
+    readonly ComponentSlots mLateUpdates = new(static c => c.mLateUpdateSlot, static (c, s) => c.mLateUpdateSlot = s);
+    readonly List<Component> mStartQueue = [];
+    readonly List<GameObject> mDestroyQueue = [];
+    SceneLoadOperation? mPendingLoad;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Time = new GameTime();
+        Input = new PointerInput();
+        Random = new Rand(options.Seed);
+        Delayed = new DelayedCalls(Time);
+        Routines = new Routines(this);
+        Settings = options.Settings ?? SettingsStore.InMemory();
+        Audio = new AudioSystem(options.AudioBackend);
+        Content = options.Content ?? new ContentLibrary();
+        Physics = new PhysicsWorld(this);
+        Scene = new Scene(this, "Empty");
+        Scene.MarkLoaded();
+    }
+
+    public RuntimeOptions Options { get; }
+    public GameTime Time { get; }
+    public PointerInput Input { get; }
+    public Rand Random { get; }
+    public SettingsStore Settings { get; }
+    public AudioSystem Audio { get; }
+    public ContentLibrary Content { get; }
+    public PhysicsWorld Physics { get; private set; }
+
+    /// <summary>The scene being played.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>Folder for data the game keeps between runs.</summary>
+    public string PersistentDataPath => Options.DataDirectory;
+
+    /// <summary>Raised when a component is destroyed, so process-wide registries can forget it.</summary>
+    public event Action<Component>? ComponentDestroyed;
+
+    internal DelayedCalls Delayed { get; }
+    internal Routines Routines { get; }
+
+    /// <summary>Replaces the current scene with a new empty one filled by the given builder, then starts it.</summary>
+    public Scene LoadScene(string name, Action<Scene> fill)
+    {
+        Scene.Unload();
+        mStartQueue.Clear();
+        mDestroyQueue.Clear();
+        Physics = new PhysicsWorld(this);
+        var scene = new Scene(this, name);
+        Scene = scene;
+        fill(scene);
+        scene.MarkLoaded();
+        return scene;
+    }
+
+    /// <summary>Loads a scene of the content library by name: the file is read and checked off the game thread, and the scene swaps in at the start of a later frame.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name, Task.Run(() => Content.PrepareScene(name)));
+        mPendingLoad = operation;
+        return operation;
+    }
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void Frame(float realSeconds)
+    {
+        Input.BeginFrame();
+        Time.BeginFrame(realSeconds);
+        SwapInPendingScene();
+        RunStarts();
+        RunPhysicsSteps();
+        Walk(mUpdates, static c => c.Update(), "Update");
+        Delayed.Tick(this);
+        Routines.Tick();
+        Walk(mLateUpdates, static c => c.LateUpdate(), "LateUpdate");
+        RunDestroys();
+        Time.EndFrame();
+    }
+
+    /// <summary>Destroys an object (and everything under it) at the end of the frame.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (!target.IsDestroyed && !mDestroyQueue.Contains(target))
+            mDestroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys an object at once.</summary>
+    public static void DestroyImmediate(GameObject target) => target.DestroyNow();
+
+    /// <summary>Calls into a component, logging an exception with the object's path instead of letting it stop the loop.</summary>
+    public void Call(Component component, Action<Component> call, string what)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (TargetInvocationException wrapped) when (wrapped.InnerException is not null)
+        {
+            Log.Exception($"{component}.{what}", wrapped.InnerException);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception($"{component}.{what}", exception);
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        var type = component.GetType();
+        if (Overrides(type, nameof(Component.Update)))
+            mUpdates.Add(component);
+        if (Overrides(type, nameof(Component.FixedUpdate)))
+            mFixedUpdates.Add(component);
+        if (Overrides(type, nameof(Component.LateUpdate)))
+            mLateUpdates.Add(component);
+        if (!component.mStarted && !component.mStartQueued)
+        {
+            component.mStartQueued = true;
+            mStartQueue.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        mUpdates.Remove(component);
+        mFixedUpdates.Remove(component);
+        mLateUpdates.Remove(component);
+    }
+
+    internal void NotifyDestroyed(GameObject target) => Physics.Forget(target);
+
+    internal void NotifyDestroyed(Component component) => ComponentDestroyed?.Invoke(component);
+
+    /// <summary>Runs pending starts in the order the components were enabled, including any enabled by those starts.</summary>
+    void RunStarts()
+    {
+        for (var i = 0; i < mStartQueue.Count; i++)
+        {
+            var component = mStartQueue[i];
+            component.mStartQueued = false;
+            if (component.mStarted || !component.IsActiveAndEnabled)
+                continue;
+            component.mStarted = true;
+            Call(component, static c => c.Start(), "Start");
+        }
+        mStartQueue.Clear();
+    }
+
+    void RunPhysicsSteps()
+    {
+        var steps = 0;
+        while (Time.TryBeginStep(steps))
+        {
+            var step = Time.FixedDeltaTime;
+            steps++;
+            Walk(mFixedUpdates, static c => c.FixedUpdate(), "FixedUpdate");
+            Physics.Step(step);
+            Time.EndStep();
+            RunStarts();
+        }
+    }
+
+    void Walk(ComponentSlots slots, Action<Component> call, string what)
+    {
+        var count = slots.Compact();
+        for (var i = 0; i < count; i++)
+        {
+            var component = slots[i];
+            if (component is null || !component.mLive || !component.mStarted)
+                continue;
+            Call(component, call, what);
+        }
+    }
+
+    void RunDestroys()
+    {
+        if (mDestroyQueue.Count == 0)
+            return;
+        var queue = mDestroyQueue.ToArray();
+        mDestroyQueue.Clear();
+        foreach (var target in queue)
+            target.DestroyNow();
+    }
+
+    void SwapInPendingScene()
+    {
+        if (mPendingLoad is not { IsReady: true } operation)
+            return;
+        mPendingLoad = null;
+        try
+        {
+            var prepared = operation.Prepared();
+            LoadScene(operation.SceneName, scene => Content.BuildScene(prepared, scene));
+            operation.Complete(null);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Scene '{operation.SceneName}' could not be loaded: {exception.Message}");
+            operation.Complete(exception);
+        }
+    }
+
+    static bool Overrides(Type type, string method) =>
+        sOverrides.GetOrAdd((type, method), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+}
