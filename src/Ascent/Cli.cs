@@ -1,0 +1,7 @@
+namespace Ascent;
+
+/// <summary>The command line of the executable.</summary>
+public static class Cli
+{
+    public static int Run(string[] args) => 0;
+}

@@ -1,0 +1,1 @@
+return Ascent.Cli.Run(args);
