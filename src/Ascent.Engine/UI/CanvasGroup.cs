@@ -1,0 +1,16 @@
+namespace Ascent.Engine.UI;
+
+/// <summary>Fades, disables or lets the pointer through everything on its object and below; nested groups multiply their alpha.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha = 1f;
+
+    /// <summary>When false, buttons and sliders below show disabled and ignore the pointer.</summary>
+    public bool Interactable = true;
+
+    /// <summary>When false, the pointer passes through everything below to what lies beneath.</summary>
+    public bool BlocksRaycasts = true;
+
+    /// <summary>The enabled group on an object, if any.</summary>
+    internal static CanvasGroup? On(GameObject node) => node.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group ? group : null;
+}
