@@ -11,6 +11,18 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, the pointer passes through everything below to what lies beneath.</summary>
     public bool BlocksRaycasts = true;
 
+    /// <summary>The alpha an object is drawn with: the product of the enabled groups on it and above it.</summary>
+    public static float AlphaOf(GameObject node)
+    {
+        var alpha = 1f;
+        for (var t = node.Transform; t is not null; t = t.Parent)
+        {
+            if (On(t.GameObject) is { } group)
+                alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        }
+        return alpha;
+    }
+
     /// <summary>The enabled group on an object, if any.</summary>
     internal static CanvasGroup? On(GameObject node) => node.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group ? group : null;
 }
