@@ -200,7 +200,7 @@ public sealed class Runtime
 
     void Walk(ComponentSlots slots, Action<Component> call, string what)
     {
-        var count = slots.Compact();
+        var count = slots.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var component = slots[i];
@@ -208,6 +208,7 @@ public sealed class Runtime
                 continue;
             Call(component, call, what);
         }
+        slots.EndWalk();
     }
 
     void RunGui()
