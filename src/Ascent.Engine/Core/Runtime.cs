@@ -87,6 +87,7 @@ public sealed class Runtime
     {
         Input.BeginFrame();
         Time.BeginFrame(realSeconds);
+        Audio.Update(Time.UnscaledDeltaTime);
         SwapInPendingScene();
         RunStarts();
         RunPhysicsSteps();
