@@ -43,7 +43,7 @@ internal static class ValueReader
             return new ListValue(type, ReadItems(state, type.GetGenericArguments()[0], value, where, holder, type));
         if (IsPlainData(type))
             return ReadObject(state, type, value, where, holder);
-        throw state.Error(where, $"a field of type {type.Name} cannot be set from content");
+        throw state.Error(where, $"a field of type {TypeName(type)} cannot be set from content");
     }
 
     /// <summary>Whether a field of this type holds a scene object found by path.</summary>
@@ -287,6 +287,12 @@ internal static class ValueReader
         || type == typeof(Color) || type == typeof(Keyframe) || type == typeof(ObjectTemplate)
         || ContentConverters.TryGet(type, out _)
         || (Nullable.GetUnderlyingType(type) is { } inner && IsImmutable(inner));
+
+    static string TypeName(Type type)
+    {
+        var tick = type.Name.IndexOf('`');
+        return type.IsGenericType && tick > 0 ? $"{type.Name[..tick]}<{string.Join(", ", type.GetGenericArguments().Select(TypeName))}>" : type.Name;
+    }
 
     static ContentException Expected(ReadState state, string where, Type type, JsonElement got) =>
         state.Error(where, $"expected {Describe(type)}, got {JsonText.Describe(got)}");
