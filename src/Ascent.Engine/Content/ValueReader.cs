@@ -48,7 +48,8 @@ internal static class ValueReader
 
     /// <summary>Whether a field of this type holds a scene object found by path: an object, a transform, a component, or an interface a component implements.</summary>
     public static bool IsReference(Type type) =>
-        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+        || (type.IsInterface && !typeof(IEnumerable).IsAssignableFrom(type));
 
     static object? Convert(ReadState state, Func<JsonElement, ContentLibrary?, object?> convert, JsonElement value, string where)
     {
@@ -74,7 +75,7 @@ internal static class ValueReader
         else if (type == typeof(string))
             read = ReadString(state, value, where);
         else if (type == typeof(double))
-            read = value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Expected(state, where, type, value);
+            read = value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var precise) ? precise : throw Expected(state, where, type, value);
         else if (type == typeof(long))
             read = value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number) ? number : throw Expected(state, where, type, value);
         else if (type.IsEnum)
