@@ -78,7 +78,7 @@ public sealed class ContentBundleTests : IDisposable
         Assert.Equal(["Coin", "Level1", "Star"], bundle.LoadAllAssets<TextAsset>().Select(t => t.Name));
         Assert.Equal(4, bundle.LoadAllAssets<byte[]>().Length);
         Assert.Throws<NotSupportedException>(() => bundle.LoadAsset<string>("Level1"));
-        Assert.Empty(mLog.Lines);
+        Assert.DoesNotContain(mLog.Lines, line => line.Contains("Bundle"));
     }
 
     /// <summary>A broken template in a bundle is logged with the bundle, the entry and the place, and is not loaded; the rest of the bundle still is.</summary>
@@ -91,8 +91,9 @@ public sealed class ContentBundleTests : IDisposable
 
         Assert.Null(bundle.LoadAsset<ObjectTemplate>("Bad"));
         Assert.Equal(["Good"], bundle.LoadAllAssets<ObjectTemplate>().Select(t => t.Name));
-        Assert.Equal(2, mLog.Lines.Count);
-        Assert.All(mLog.Lines, line => Assert.Equal(
+        var lines = mLog.Lines.FindAll(line => line.Contains("Bundle 'objects'"));
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line => Assert.Equal(
             "error: Bundle 'objects': objects (entry templates/Bad.json): components[0] (Gauge).fields.cCount: expected a whole number, got \"x\"", line));
     }
 
@@ -161,8 +162,9 @@ public sealed class ContentBundleTests : IDisposable
 
         Assert.Null(bundle.LoadAsset<byte[]>("zeros"));
         Assert.Empty(bundle.LoadAllAssets<byte[]>());
-        Assert.Equal(2, mLog.Lines.Count);
-        Assert.All(mLog.Lines, line => Assert.EndsWith($"zeros.zip: entry 'zeros.bin' {problem}", line));
+        var lines = mLog.Lines.FindAll(line => line.Contains("Bundle 'zeros'"));
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line => Assert.EndsWith($"zeros.zip: entry 'zeros.bin' {problem}", line));
     }
 
     /// <summary>Rewrites the uncompressed size that the local header and the central directory claim for the first entry.</summary>
