@@ -15,6 +15,7 @@ public static class Cli
         root.Subcommands.Add(HeadlessCommand.Create(global));
         root.Subcommands.Add(ScreenshotCommand.Create(global));
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(FtpUploadCommand.Create());
         return root.Parse(args).Invoke();
     }
 }

@@ -127,8 +127,15 @@ public sealed class Animator : Component
         mLookedUp = true;
         if (string.IsNullOrEmpty(ControllerName))
             return;
-        mController = Runtime.Content.GetAnimatorController(ControllerName);
-        if (mController is null)
-            Log.Warning($"{this}: no animator controller named '{ControllerName}'.");
+        try
+        {
+            mController = Runtime.Content.GetAnimatorController(ControllerName);
+            if (mController is null)
+                Log.Warning($"{this}: no animator controller named '{ControllerName}'.");
+        }
+        catch (FormatException broken)
+        {
+            Log.Error($"{this}: {broken.Message}");
+        }
     }
 }
