@@ -61,7 +61,7 @@ public sealed partial class Player
             mState = PlayerState.Midair;
     }
 
-    /// <summary>In the air: the view spins. Skills fired from the air come with the skills.</summary>
+    /// <summary>In the air the view spins.</summary>
     public void ManageMidairState(float dt) => RotatePlayer(dt);
 
     public void ManageSlidingState(float dt)
