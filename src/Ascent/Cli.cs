@@ -8,7 +8,7 @@ public static class Cli
 {
     const string cUsage = """
         usage: ascent window [--scene NAME] [--frames N] [--fullscreen] [--show-fps] [--disable-sound] [--no-bloom] [--frame-stats]
-               ascent screenshot --out FILE [--frames N] [--scene NAME] [--no-bloom] [--frame-stats]
+               ascent screenshot --out FILE [--frames N] [--scene NAME] (and the window's options)
         scenes: sample (default), empty
         """;
 

@@ -35,7 +35,7 @@ public static class SampleScene
         camera.BackgroundColor = new Color(0.03f, 0.035f, 0.08f);
         var bloom = holder.AddComponent<Bloom>();
         bloom.Threshold = 0.3f;
-        bloom.Intensity = 0.8f;
+        bloom.Intensity = 0.65f;
         return holder;
     }
 

@@ -9,7 +9,7 @@ public sealed class SampleZone : Component
     public Transform? Body;
     public float HalfHeight = 0.6f;
     public Color IdleColor = new(0.2f, 0.9f, 0.55f, 0.12f);
-    public Color LitColor = new(1f, 0.8f, 0.25f, 0.45f);
+    public Color LitColor = new(1f, 0.8f, 0.25f, 0.3f);
 
     public bool mInside;
     SpriteRenderer? mRenderer;
