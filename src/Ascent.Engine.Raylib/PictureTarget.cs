@@ -25,12 +25,16 @@ internal sealed class PictureTarget : IDisposable
         RL.SetTextureFilter(mTarget.Texture, TextureFilter.Point);
     }
 
-    /// <summary>Draws the picture into the window at the letterbox's place.</summary>
+    /// <summary>Draws the picture into the window at the letterbox's place, as it is: translucent shapes leave the picture's alpha below 1, which must not show.</summary>
     public void Present(Letterbox letterbox)
     {
         var source = new Rectangle(0, 0, Width, -Height);
         var destination = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, letterbox.PictureWidth, letterbox.PictureHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(mTarget.Texture, source, destination, Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the picture as a PNG; false when it could not be written.</summary>
@@ -41,6 +45,7 @@ internal sealed class PictureTarget : IDisposable
             Directory.CreateDirectory(folder);
         var image = RL.LoadImageFromTexture(mTarget.Texture);
         RL.ImageFlipVertical(ref image);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var written = RL.ExportImage(image, path);
         RL.UnloadImage(image);
         return written;
