@@ -32,6 +32,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Info("Audio: sound is turned off; the game runs silent.");
             return;
         }
+        AlsaMessages.Silence();
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady)

@@ -20,7 +20,10 @@ public static class AscentProcess
     }
 
     /// <summary>Runs the executable with arguments; returns its exit code and what it wrote.</summary>
-    public static (int ExitCode, string Output) Run(params string[] arguments)
+    public static (int ExitCode, string Output) Run(params string[] arguments) => Run(new Dictionary<string, string>(), arguments);
+
+    /// <summary>Runs the executable with arguments and extra environment variables.</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         Assert.True(File.Exists(Executable), $"The game executable was not built at {Executable}.");
         var start = new ProcessStartInfo("dotnet")
@@ -29,6 +32,8 @@ public static class AscentProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         start.ArgumentList.Add(Executable);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
