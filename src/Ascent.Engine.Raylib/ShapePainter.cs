@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ascent.Engine.Rendering;
 
 namespace Ascent.Engine.Raylib;
@@ -33,7 +34,7 @@ internal sealed class ShapePainter(GeometryBatch batch, SpriteCache sprites)
         var screenArea = Triangulator.SignedArea(screen);
         if (MathF.Abs(screenArea) < cMinimumArea)
             return;
-        var fullArea = MathF.Abs(Triangulator.SignedArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mLocal)) * scale.X * scale.Y) * pixelsPerWorldUnit * pixelsPerWorldUnit;
+        var fullArea = MathF.Abs(Triangulator.SignedArea(CollectionsMarshal.AsSpan(mLocal)) * scale.X * scale.Y) * pixelsPerWorldUnit * pixelsPerWorldUnit;
         var color = Shade(shape, shape.Color, screenArea, fullArea);
         ComputeMiters(count, screenArea > 0f);
 
@@ -119,7 +120,7 @@ internal sealed class ShapePainter(GeometryBatch batch, SpriteCache sprites)
         batch.Begin();
         if (kind == ShapeKind.Polygon)
         {
-            Triangulator.Triangulate(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(mLocal), mIndices, mScratch);
+            Triangulator.Triangulate(CollectionsMarshal.AsSpan(mLocal), mIndices, mScratch);
             for (var i = 0; i + 2 < mIndices.Count; i += 3)
                 batch.Triangle(mScreen[mIndices[i]], color, mScreen[mIndices[i + 1]], color, mScreen[mIndices[i + 2]], color);
         }

@@ -23,9 +23,9 @@ public static class SampleScene
     }
 
     /// <summary>Only a camera: the cheapest frame the window can draw.</summary>
-    public static void BuildEmpty(Scene scene) => AddCamera(scene).GetComponent<Bloom>()!.Enabled = false;
+    public static void BuildEmpty(Scene scene) => AddCamera(scene, glow: false);
 
-    static GameObject AddCamera(Scene scene)
+    static void AddCamera(Scene scene, bool glow = true)
     {
         var holder = scene.CreateObject("Main Camera");
         holder.Tag = Camera.MainCameraTag;
@@ -33,10 +33,11 @@ public static class SampleScene
         var camera = holder.AddComponent<Camera>();
         camera.OrthographicSize = 8f;
         camera.BackgroundColor = new Color(0.03f, 0.035f, 0.08f);
+        if (!glow)
+            return;
         var bloom = holder.AddComponent<Bloom>();
         bloom.Threshold = 0.3f;
         bloom.Intensity = 0.65f;
-        return holder;
     }
 
     static void AddBackground(Scene scene)
