@@ -46,10 +46,10 @@ internal sealed unsafe class BloomEffect : IDisposable
     /// <summary>Whether the shaders compiled.</summary>
     public bool IsReady { get; }
 
-    /// <summary>Adds the glow of the recorded triangles onto the picture.</summary>
+    /// <summary>Adds the glow of the recorded triangles onto the picture; nothing to do when nothing glowed.</summary>
     public void Apply(RenderTexture2D picture, GeometryBatch batch, Bloom settings)
     {
-        if (!IsReady)
+        if (!IsReady || (batch.GlowVertexCount == 0 && !settings.DebugView))
             return;
         EnsureTargets(picture.Texture.Width, picture.Texture.Height);
         if (mLevelCount == 0)
@@ -105,9 +105,8 @@ internal sealed unsafe class BloomEffect : IDisposable
 
     static void Pass(Shader shader, int texelLocation, RenderTexture2D from, RenderTexture2D to, BlendMode blend)
     {
+        // An opaque pass covers the whole level, so it needs no clear; an additive one adds onto what is there.
         RL.BeginTextureMode(to);
-        if (blend == BlendMode.Alpha)
-            RL.ClearBackground(new RColor(0, 0, 0, 255));
         Draw(shader, texelLocation, from, to.Texture.Width, to.Texture.Height, blend);
         RL.EndTextureMode();
     }
