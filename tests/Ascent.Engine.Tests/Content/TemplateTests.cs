@@ -50,7 +50,7 @@ public sealed class TemplateTests : IDisposable
         a.cCosts[0] = 99;
         a.cWords.Add("more");
         a.cPools[0].sizes.Add(4);
-        a.cCurve!.AddKey(new Animation.Keyframe(2, 5));
+        a.cCurve!.AddKey(new Ascent.Engine.Animation.Keyframe(2, 5));
         a.cPalette[0] = Color.Black;
         Assert.Equal([1, 2], b.cCosts);
         Assert.Equal(["a"], b.cWords);
