@@ -26,6 +26,7 @@ public sealed class Runtime
     readonly List<Component> mStartQueue = [];
     readonly List<GameObject> mDestroyQueue = [];
     SceneLoadOperation? mPendingLoad;
+    bool mDataFolderMade;
 
     public Runtime(RuntimeOptions options)
     {
@@ -63,8 +64,16 @@ public sealed class Runtime
     /// <summary>The scene being played.</summary>
     public Scene Scene { get; private set; }
 
-    /// <summary>Folder for data the game keeps between runs.</summary>
-    public string PersistentDataPath => Options.DataDirectory;
+    /// <summary>Folder for data the game keeps between runs; created when first asked for.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!mDataFolderMade)
+                mDataFolderMade = MakeFolder(Options.DataDirectory);
+            return Options.DataDirectory;
+        }
+    }
 
     /// <summary>Raised when a component is destroyed, so process-wide registries can forget it.</summary>
     public event Action<Component>? ComponentDestroyed;
@@ -86,6 +95,13 @@ public sealed class Runtime
         return scene;
     }
 
+    /// <summary>Loads a scene of the content library by name at once; a broken file throws before the current scene is torn down.</summary>
+    public Scene LoadScene(string name)
+    {
+        var prepared = Content.PrepareScene(name);
+        return LoadScene(name, scene => Content.BuildScene(prepared, scene));
+    }
+
     /// <summary>Loads a scene of the content library by name: the file is read and checked off the game thread, and the scene swaps in at the start of a later frame.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
@@ -99,6 +115,7 @@ public sealed class Runtime
     {
         Input.BeginFrame();
         Time.BeginFrame(realSeconds);
+        Audio.Update(Time.UnscaledDeltaTime);
         SwapInPendingScene();
         RunStarts();
         RunPhysicsSteps();
@@ -243,6 +260,20 @@ public sealed class Runtime
         {
             Log.Error($"Scene '{operation.SceneName}' could not be loaded: {exception.Message}");
             operation.Complete(exception);
+        }
+    }
+
+    static bool MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder {folder} could not be made: {exception.Message}");
+            return false;
         }
     }
 

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Ascent.Window.Tests;
+
+/// <summary>Runs the built game executable as a child process, under the display the tests run under.</summary>
+public static class AscentProcess
+{
+    static readonly TimeSpan sTimeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>Path of the built ascent.dll.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var path = typeof(AscentProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "AscentExecutable").Value!;
+            return Path.GetFullPath(path);
+        }
+    }
+
+    /// <summary>Runs the executable with arguments; returns its exit code and what it wrote.</summary>
+    public static (int ExitCode, string Output) Run(params string[] arguments) => Run(new Dictionary<string, string>(), arguments);
+
+    /// <summary>Runs the executable with arguments and extra environment variables.</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
+        Assert.True(File.Exists(Executable), $"The game executable was not built at {Executable}.");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        start.ArgumentList.Add(Executable);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(sTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"ascent {string.Join(' ', arguments)} did not finish within {sTimeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+}
