@@ -37,6 +37,13 @@ public abstract class Collider2D : Component
     internal WorldShape mWorldShape;
     internal int mProxy = -1;
     internal long mChangedStep = -1;
+    internal long mSearchStep = -1;
+
+    /// <summary>Keys of the trigger candidate pairs this collider is part of.</summary>
+    internal readonly List<long> mPairKeys = new(4);
+
+    /// <summary>The transform, cached for the per-step checks.</summary>
+    internal Transform? mTransform;
 
     /// <summary>A trigger zone reports enter and exit and does not block; a solid collider collides.</summary>
     public bool IsTrigger

@@ -275,6 +275,7 @@ public sealed class PhysicsWorld
     void AddCollider(Collider2D collider)
     {
         collider.mWorld = this;
+        collider.mTransform = collider.Transform;
         collider.mId = ++mNextColliderId;
         var body = FindBody(collider);
         collider.mAttached = body;
@@ -339,6 +340,8 @@ public sealed class PhysicsWorld
     void RemoveBody(Rigidbody2D body)
     {
         body.mBody!.Enabled = false;
+        foreach (var collider in body.mColliders)
+            mTriggers.DropPairsOf(collider);
         var index = body.mIndex;
         var last = mBodies[^1];
         mBodies[index] = last;
@@ -500,7 +503,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < mColliders.Count; i++)
         {
             var collider = mColliders[i];
-            var stamp = collider.Transform.ChangeStamp;
+            var stamp = collider.mTransform!.ChangeStamp;
             if (stamp == collider.mSeenStamp && !collider.mShapeDirty)
                 continue;
             collider.mSeenStamp = stamp;
