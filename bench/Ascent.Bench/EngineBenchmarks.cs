@@ -11,8 +11,9 @@ namespace Ascent.Bench;
 
 /// <summary>
 /// Times the engine's physics step and whole frames in a headless level-sized scene: 500 objects, 300 of them
-/// trigger zones (20 moved by their transforms every step), 150 solid blocks, two walls moved every step and ten
-/// dynamic bodies running through it all. The same bodies and fixtures in a bare Aether world give the yardstick.
+/// trigger zones (20 moved by their transforms every step, 150 put back in place and switched off and on every
+/// frame), 150 solid blocks, two walls moved every step and ten dynamic bodies running through it all. The same
+/// bodies and fixtures in a bare Aether world give the yardstick.
 /// </summary>
 public static class EngineBenchmarks
 {
@@ -21,7 +22,8 @@ public static class EngineBenchmarks
     const int MovingCoinCount = 20;
     const int BlockCount = 148;
     const int RunnerCount = 10;
-    const int Decorations = 38;
+    const int Decorations = 37;
+    const int Refreshed = 150;
     const float CoinRadius = 0.3f;
     const float RunnerRadius = 0.25f;
     const float TowerHeight = 60f;
@@ -34,8 +36,7 @@ public static class EngineBenchmarks
         using var mute = Log.MuteStandardError();
         var layout = Layout.Make(seed: 1234);
 
-        var (steps, ownStepBytes) = MeasureSteps(layout);
-        var (bareSteps, bareBytes) = MeasureBareSteps(layout);
+        var (steps, bareSteps, ownStepBytes, bareBytes) = MeasureSteps(layout);
         var (frames, ownFrameBytes) = MeasureFrames(layout);
 
         var stepMedian = Percentile(steps, 0.5);
@@ -52,76 +53,56 @@ public static class EngineBenchmarks
             PhysicsAllocBytesPerStep: bareBytes);
     }
 
-    static (double[] Micros, double OwnBytes) MeasureSteps(Layout layout)
+    /// <summary>Times the engine's step and the bare world's step in turn, so that both see the same machine load.</summary>
+    static (double[] Steps, double[] BareSteps, double OwnBytes, double BareBytes) MeasureSteps(Layout layout)
     {
         var scene = BenchScene.Build(layout);
         var physics = scene.Runtime.Physics;
+        var bare = BareWorld.Build(layout);
         var time = 0f;
-        void One()
+        WarmUp(() =>
         {
             scene.Drive(time);
             physics.Step(Step);
+            bare.Drive(time);
+            bare.World.Step(Step);
             time += Step;
-        }
-        WarmUp(One);
+        });
 
-        var micros = new double[Measured];
+        var steps = new double[Measured];
+        var bareSteps = new double[Measured];
         for (var i = 0; i < Measured; i++)
         {
             scene.Drive(time);
             var start = Stopwatch.GetTimestamp();
             physics.Step(Step);
-            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            steps[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            bare.Drive(time);
+            start = Stopwatch.GetTimestamp();
+            bare.World.Step(Step);
+            bareSteps[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             time += Step;
         }
 
         physics.CountAetherAllocations = true;
         var aetherBefore = physics.AetherAllocatedBytes;
-        long total = 0;
+        long own = 0;
+        long bareTotal = 0;
         for (var i = 0; i < Measured; i++)
         {
             scene.Drive(time);
             var before = GC.GetAllocatedBytesForCurrentThread();
             physics.Step(Step);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            own += GC.GetAllocatedBytesForCurrentThread() - before;
+            bare.Drive(time);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            bare.World.Step(Step);
+            bareTotal += GC.GetAllocatedBytesForCurrentThread() - before;
             time += Step;
         }
         physics.CountAetherAllocations = false;
-        return (micros, (double)(total - (physics.AetherAllocatedBytes - aetherBefore)) / Measured);
-    }
-
-    static (double[] Micros, double Bytes) MeasureBareSteps(Layout layout)
-    {
-        var bare = BareWorld.Build(layout);
-        var time = 0f;
-        void One()
-        {
-            bare.Drive(time);
-            bare.World.Step(Step);
-            time += Step;
-        }
-        WarmUp(One);
-
-        var micros = new double[Measured];
-        for (var i = 0; i < Measured; i++)
-        {
-            bare.Drive(time);
-            var start = Stopwatch.GetTimestamp();
-            bare.World.Step(Step);
-            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            time += Step;
-        }
-
-        long total = 0;
-        for (var i = 0; i < Measured; i++)
-        {
-            bare.Drive(time);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            bare.World.Step(Step);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-            time += Step;
-        }
-        return (micros, (double)total / Measured);
+        own -= physics.AetherAllocatedBytes - aetherBefore;
+        return (steps, bareSteps, (double)own / Measured, (double)bareTotal / Measured);
     }
 
     static (double[] Micros, double OwnBytes) MeasureFrames(Layout layout)
@@ -193,6 +174,7 @@ public static class EngineBenchmarks
     {
         readonly List<BenchMover> mMovers = [];
         readonly List<BenchRunner> mRunners = [];
+        BenchRefresher? mRefresher;
 
         BenchScene(Runtime runtime) => Runtime = runtime;
 
@@ -202,8 +184,14 @@ public static class EngineBenchmarks
         {
             var built = new BenchScene(new Runtime(new RuntimeOptions { Seed = 1 }));
             var scene = built.Runtime.Scene;
+            var refresher = scene.CreateObject("Blocks").AddComponent<BenchRefresher>();
+            built.mRefresher = refresher;
             foreach (var position in layout.StillCoins)
-                Coin(scene, position);
+            {
+                var coin = Coin(scene, position);
+                if (refresher.mColliders.Count < Refreshed)
+                    refresher.mColliders.Add(coin.GetComponent<CircleCollider2D>()!);
+            }
             foreach (var (home, phase) in layout.MovingCoins)
                 built.Move(Coin(scene, home), home, 0.4f, 2f, phase);
             foreach (var position in layout.Blocks)
@@ -222,8 +210,10 @@ public static class EngineBenchmarks
             return built;
         }
 
+        /// <summary>What the scene's components do between two steps: the frame's refresh, then the step's moves.</summary>
         public void Drive(float time)
         {
+            mRefresher!.Refresh();
             foreach (var mover in mMovers)
                 mover.MoveTo(time);
             foreach (var runner in mRunners)

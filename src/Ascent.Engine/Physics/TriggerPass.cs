@@ -12,11 +12,11 @@ namespace Ascent.Engine.Physics;
 internal sealed class TriggerPass
 {
     readonly DynamicTree<Collider2D> mTree = new();
-    readonly Dictionary<long, int> mPairIndex = [];
+    readonly Dictionary<long, int> mPairIndex = new(256);
     readonly List<Collider2D> mMoved = [];
     readonly BroadPhaseQueryCallback mOnCandidate;
     readonly ContactDispatcher mContacts;
-    TriggerPair[] mPairs = new TriggerPair[64];
+    TriggerPair[] mPairs = new TriggerPair[256];
     int mPairCount;
     long mStep;
     Collider2D? mQuerying;
