@@ -32,8 +32,6 @@ internal sealed class ContactDispatcher
         mTriggerExit = c => c.OnTriggerExit2D(mOther!);
     }
 
-    public int Pending => mBeginCount + mEndCount;
-
     public void AddBegin(in ContactEvent contact) => Append(ref mBegins, ref mBeginCount, contact);
 
     public void AddEnd(in ContactEvent contact) => Append(ref mEnds, ref mEndCount, contact);

@@ -49,13 +49,6 @@ public sealed class PhysicsWorld
 
     internal Runtime Runtime { get; }
 
-    /// <summary>The Aether world underneath, for benchmarks and tests.</summary>
-    internal World Aether => mWorld;
-
-    internal int BodyCount => mBodies.Count;
-    internal int ColliderCount => mColliders.Count;
-    internal int TriggerPairCount => mTriggers.PairCount;
-
     /// <summary>When set, the bytes Aether allocates inside its step and its teleports are added to AetherAllocatedBytes.</summary>
     internal bool CountAetherAllocations { get; set; }
 
@@ -78,7 +71,7 @@ public sealed class PhysicsWorld
         mContacts.Dispatch();
     }
 
-    /// <summary>Forgets the bodies of an object that was destroyed; its contacts end at the next step.</summary>
+    /// <summary>Frees the bodies and colliders of an object that was destroyed; the exits of its contacts follow the next step.</summary>
     internal void Forget(GameObject target)
     {
         var components = target.Components;
@@ -104,8 +97,10 @@ public sealed class PhysicsWorld
     {
         collider.mWorld = this;
         collider.mWanted = true;
+        // Switched off and on again before a step saw it go: it keeps its contacts, and a new placement shows
+        // in its transform's stamp.
         if (collider.mInWorld)
-            return; // Switched off and on again before a step saw it go: it keeps its contacts; a new placement shows in its transform's stamp.
+            return;
         AddCollider(collider);
     }
 

@@ -27,9 +27,6 @@ internal sealed class TriggerPass
         mOnCandidate = OnCandidate;
     }
 
-    /// <summary>Candidate pairs kept, overlapping or not.</summary>
-    public int PairCount => mPairCount;
-
     public void Add(Collider2D collider)
     {
         var bounds = collider.mWorldShape.Bounds();

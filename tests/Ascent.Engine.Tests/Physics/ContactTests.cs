@@ -109,7 +109,7 @@ public sealed class ContactTests
         Assert.Equal(ownExit, scene.CallsOf("ball"));
     }
 
-    /// <summary>A collider switched off and on again within a frame keeps its contacts: no exit, no second enter.</summary>
+    /// <summary>A collider switched off and on again within a frame keeps its contacts (no exit, no second enter) while its new placement and size take effect.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -138,6 +138,8 @@ public sealed class ContactTests
         scene.Frames(5);
 
         Assert.Empty(scene.TakeCalls());
+        if (!trigger)
+            Assert.InRange(player.Transform.Position.X, 0.5f * 1.09f + 0.5f - 0.01f, 0.5f * 1.09f + 0.5f + 0.01f);
     }
 
     /// <summary>A refresh that moves the collider away from what it touched ends the contact at the next step.</summary>
