@@ -40,7 +40,7 @@ public abstract class Collider2D : Component
     internal long mSearchStep = -1;
 
     /// <summary>Keys of the trigger candidate pairs this collider is part of.</summary>
-    internal readonly List<long> mPairKeys = new(4);
+    internal readonly List<long> mPairKeys = new(8);
 
     /// <summary>The transform, cached for the per-step checks.</summary>
     internal Transform? mTransform;

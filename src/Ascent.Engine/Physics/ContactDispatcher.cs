@@ -14,10 +14,10 @@ internal sealed class ContactDispatcher
     readonly Action<Component> mTriggerEnter;
     readonly Action<Component> mTriggerExit;
 
-    ContactEvent[] mBegins = new ContactEvent[32];
-    ContactEvent[] mEnds = new ContactEvent[32];
-    ContactEvent[] mSendingBegins = new ContactEvent[32];
-    ContactEvent[] mSendingEnds = new ContactEvent[32];
+    ContactEvent[] mBegins = new ContactEvent[128];
+    ContactEvent[] mEnds = new ContactEvent[128];
+    ContactEvent[] mSendingBegins = new ContactEvent[128];
+    ContactEvent[] mSendingEnds = new ContactEvent[128];
     int mBeginCount;
     int mEndCount;
     Collider2D? mOther;

@@ -13,7 +13,7 @@ internal sealed class TriggerPass
 {
     readonly DynamicTree<Collider2D> mTree = new();
     readonly Dictionary<long, int> mPairIndex = new(256);
-    readonly List<Collider2D> mMoved = [];
+    readonly List<Collider2D> mMoved = new(256);
     readonly BroadPhaseQueryCallback mOnCandidate;
     readonly ContactDispatcher mContacts;
     TriggerPair[] mPairs = new TriggerPair[256];
