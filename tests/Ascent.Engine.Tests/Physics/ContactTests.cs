@@ -162,14 +162,19 @@ public sealed class ContactTests
         Assert.Equal(["exit coin"], scene.CallsOf("zone"));
     }
 
-    /// <summary>A trigger zone on a static object sees a kinematic body and a plain collider moved into it by their transforms.</summary>
+    /// <summary>A trigger zone on a static object (with or without a static body) sees a kinematic body and a plain collider moved into it by their transforms.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void StaticZoneSeesCollidersMovedByTheirTransforms(bool kinematic)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void StaticZoneSeesCollidersMovedByTheirTransforms(bool kinematic, bool zoneHasStaticBody)
     {
         var scene = new PhysicsScene();
-        scene.Box(scene.Place("wall", 0f, 0f), 1f, 10f, trigger: true);
+        var wall = scene.Place("wall", 0f, 0f);
+        scene.Box(wall, 1f, 10f, trigger: true);
+        if (zoneHasStaticBody)
+            scene.Body(wall, BodyType.Static);
         var missile = scene.Place("missile", 3f, 0f);
         scene.Box(missile, 0.5f, 0.2f);
         if (kinematic)
