@@ -1,5 +1,6 @@
 using System.Collections;
 using Ascent.Engine.Physics;
+using Ascent.Engine.UI;
 
 namespace Ascent.Engine;
 
@@ -99,6 +100,9 @@ public abstract class Component
     protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>Draws immediate-mode GUI through the frame's GUI pass; called once per frame, after LateUpdate.</summary>
+    protected internal virtual void OnGUI(Gui gui) { }
 
     public override string ToString() => mGameObject is null ? GetType().Name : $"{mGameObject.Path} ({GetType().Name})";
 

@@ -4,24 +4,29 @@ using Ascent.Engine.Audio;
 using Ascent.Engine.Content;
 using Ascent.Engine.Physics;
 using Ascent.Engine.Storage;
+using Ascent.Engine.UI;
 
 namespace Ascent.Engine;
 
 /// <summary>
 /// The main loop and the services shared by every scene: clocks, input, randomness, stored settings, audio
 /// and content. One frame: starts, then physics steps while the backlog lasts (each followed by the contact
-/// calls and any new starts), Update, delayed calls, routines, LateUpdate, and destroys at the end.
+/// calls and any new starts), the UI's pointer pass, Update, delayed calls, routines, LateUpdate, the
+/// immediate-mode GUI pass, and destroys at the end.
 /// </summary>
 public sealed class Runtime
 {
     static readonly ConcurrentDictionary<(Type, string), bool> sOverrides = new();
+    static readonly Type[] sGuiParameters = [typeof(Gui)];
 
     readonly ComponentSlots mUpdates = new(static c => c.mUpdateSlot, static (c, s) => c.mUpdateSlot = s);
     readonly ComponentSlots mFixedUpdates = new(static c => c.mFixedUpdateSlot, static (c, s) => c.mFixedUpdateSlot = s);
     readonly ComponentSlots mLateUpdates = new(static c => c.mLateUpdateSlot, static (c, s) => c.mLateUpdateSlot = s);
+    readonly ComponentSlots mGuis = new(static c => c.mGuiSlot, static (c, s) => c.mGuiSlot = s);
     readonly List<Component> mStartQueue = [];
     readonly List<GameObject> mDestroyQueue = [];
     SceneLoadOperation? mPendingLoad;
+    bool mDataFolderMade;
 
     public Runtime(RuntimeOptions options)
     {
@@ -35,6 +40,8 @@ public sealed class Runtime
         Audio = new AudioSystem(options.AudioBackend);
         Content = options.Content ?? new ContentLibrary();
         Physics = new PhysicsWorld(this);
+        Ui = new UiEventSystem(this);
+        Gui = new Gui(Input);
         Scene = new Scene(this, "Empty");
         Scene.MarkLoaded();
     }
@@ -48,11 +55,25 @@ public sealed class Runtime
     public ContentLibrary Content { get; }
     public PhysicsWorld Physics { get; private set; }
 
+    /// <summary>The canvases and the pointer's presses on their buttons and sliders.</summary>
+    public UiEventSystem Ui { get; }
+
+    /// <summary>The immediate-mode GUI: the commands recorded by the last GUI pass.</summary>
+    public Gui Gui { get; }
+
     /// <summary>The scene being played.</summary>
     public Scene Scene { get; private set; }
 
-    /// <summary>Folder for data the game keeps between runs.</summary>
-    public string PersistentDataPath => Options.DataDirectory;
+    /// <summary>Folder for data the game keeps between runs; created when first asked for.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!mDataFolderMade)
+                mDataFolderMade = MakeFolder(Options.DataDirectory);
+            return Options.DataDirectory;
+        }
+    }
 
     /// <summary>Raised when a component is destroyed, so process-wide registries can forget it.</summary>
     public event Action<Component>? ComponentDestroyed;
@@ -74,6 +95,13 @@ public sealed class Runtime
         return scene;
     }
 
+    /// <summary>Loads a scene of the content library by name at once; a broken file throws before the current scene is torn down.</summary>
+    public Scene LoadScene(string name)
+    {
+        var prepared = Content.PrepareScene(name);
+        return LoadScene(name, scene => Content.BuildScene(prepared, scene));
+    }
+
     /// <summary>Loads a scene of the content library by name: the file is read and checked off the game thread, and the scene swaps in at the start of a later frame.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
@@ -90,10 +118,12 @@ public sealed class Runtime
         SwapInPendingScene();
         RunStarts();
         RunPhysicsSteps();
+        Ui.ProcessPointer();
         Walk(mUpdates, static c => c.Update(), "Update");
         Delayed.Tick(this);
         Routines.Tick();
         Walk(mLateUpdates, static c => c.LateUpdate(), "LateUpdate");
+        RunGui();
         RunDestroys();
         Time.EndFrame();
     }
@@ -134,6 +164,8 @@ public sealed class Runtime
             mFixedUpdates.Add(component);
         if (Overrides(type, nameof(Component.LateUpdate)))
             mLateUpdates.Add(component);
+        if (Overrides(type, nameof(Component.OnGUI), sGuiParameters))
+            mGuis.Add(component);
         if (!component.mStarted && !component.mStartQueued)
         {
             component.mStartQueued = true;
@@ -146,6 +178,7 @@ public sealed class Runtime
         mUpdates.Remove(component);
         mFixedUpdates.Remove(component);
         mLateUpdates.Remove(component);
+        mGuis.Remove(component);
     }
 
     internal void NotifyDestroyed(GameObject target) => Physics.Forget(target);
@@ -183,7 +216,7 @@ public sealed class Runtime
 
     void Walk(ComponentSlots slots, Action<Component> call, string what)
     {
-        var count = slots.Compact();
+        var count = slots.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var component = slots[i];
@@ -191,6 +224,14 @@ public sealed class Runtime
                 continue;
             Call(component, call, what);
         }
+        slots.EndWalk();
+    }
+
+    void RunGui()
+    {
+        Gui.BeginPass();
+        Walk(mGuis, static c => c.OnGUI(c.Runtime.Gui), "OnGUI");
+        Gui.EndPass();
     }
 
     void RunDestroys()
@@ -221,7 +262,22 @@ public sealed class Runtime
         }
     }
 
-    static bool Overrides(Type type, string method) =>
-        sOverrides.GetOrAdd((type, method), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+    static bool MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder {folder} could not be made: {exception.Message}");
+            return false;
+        }
+    }
+
+    static bool Overrides(Type type, string method, Type[]? parameters = null) =>
+        sOverrides.GetOrAdd((type, method), static (key, parameters) =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)?.DeclaringType != typeof(Component),
+            parameters ?? Type.EmptyTypes);
 }
