@@ -109,7 +109,7 @@ public sealed class ContactTests
         Assert.Equal(ownExit, scene.CallsOf("ball"));
     }
 
-    /// <summary>A collider switched off and on again within a frame keeps its contacts: no exit, no second enter.</summary>
+    /// <summary>A collider switched off and on again within a frame keeps its contacts (no exit, no second enter) while its new placement and size take effect.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -138,6 +138,8 @@ public sealed class ContactTests
         scene.Frames(5);
 
         Assert.Empty(scene.TakeCalls());
+        if (!trigger)
+            Assert.InRange(player.Transform.Position.X, 0.5f * 1.09f + 0.5f - 0.01f, 0.5f * 1.09f + 0.5f + 0.01f);
     }
 
     /// <summary>A refresh that moves the collider away from what it touched ends the contact at the next step.</summary>
@@ -160,14 +162,19 @@ public sealed class ContactTests
         Assert.Equal(["exit coin"], scene.CallsOf("zone"));
     }
 
-    /// <summary>A trigger zone on a static object sees a kinematic body and a plain collider moved into it by their transforms.</summary>
+    /// <summary>A trigger zone on a static object (with or without a static body) sees a kinematic body and a plain collider moved into it by their transforms.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void StaticZoneSeesCollidersMovedByTheirTransforms(bool kinematic)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void StaticZoneSeesCollidersMovedByTheirTransforms(bool kinematic, bool zoneHasStaticBody)
     {
         var scene = new PhysicsScene();
-        scene.Box(scene.Place("wall", 0f, 0f), 1f, 10f, trigger: true);
+        var wall = scene.Place("wall", 0f, 0f);
+        scene.Box(wall, 1f, 10f, trigger: true);
+        if (zoneHasStaticBody)
+            scene.Body(wall, BodyType.Static);
         var missile = scene.Place("missile", 3f, 0f);
         scene.Box(missile, 0.5f, 0.2f);
         if (kinematic)
