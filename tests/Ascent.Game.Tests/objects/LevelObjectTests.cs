@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ascent.Engine;
 using Ascent.Engine.Hosting;
+using Ascent.Engine.Physics;
 
 namespace Ascent.Game.Tests;
 
@@ -12,14 +13,14 @@ public sealed class LevelObjectTests
     public LevelObjectTests() => mHost = new HeadlessHost(mRuntime);
 
     /// <summary>A level object with a collider, a child "View", optionally an agent under the view, and optionally a pool marker.</summary>
-    (LevelObject Obj, GameObject View, TestCollider Collider, FakeEffectAgent? Agent) Make(bool withAgent, bool pooled = true, bool activeOnStart = true)
+    (LevelObject Obj, GameObject View, BoxCollider2D Collider, FakeEffectAgent? Agent) Make(bool withAgent, bool pooled = true, bool activeOnStart = true)
     {
         FakeEffectAgent? agent = null;
         var template = new CodeTemplate("Hazard", go =>
         {
             if (pooled)
                 go.AddComponent<PoolObject>();
-            go.AddComponent<TestCollider>();
+            go.AddComponent<BoxCollider2D>();
             go.AddComponent<LevelObject>().cActiveOnStart = activeOnStart;
             var view = mRuntime.Scene.CreateObject("View", go.Transform);
             if (withAgent)
@@ -27,7 +28,7 @@ public sealed class LevelObjectTests
         });
         var built = mRuntime.Scene.Instantiate(template);
         mHost.Step();
-        return (built.GetComponent<LevelObject>()!, built.Transform.FindChild("View")!.GameObject, built.GetComponent<TestCollider>()!, agent);
+        return (built.GetComponent<LevelObject>()!, built.Transform.FindChild("View")!.GameObject, built.GetComponent<BoxCollider2D>()!, agent);
     }
 
     /// <summary>Removal hides the view and switches the collider off at once; with no agents the object is recycled at its next frame.</summary>
