@@ -7,6 +7,7 @@ namespace Ascent.Window.Tests;
 public static class AscentProcess
 {
     static readonly TimeSpan sTimeout = TimeSpan.FromSeconds(90);
+    static readonly string sHome = Path.Combine(Path.GetTempPath(), "ascent-window-tests-" + Environment.ProcessId);
 
     /// <summary>Path of the built ascent.dll.</summary>
     public static string Executable
@@ -32,6 +33,10 @@ public static class AscentProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // Settings, caches and logs of these runs go to a folder of the test run, never the user's own.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(sHome, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(sHome, "cache");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(sHome, "state");
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
         start.ArgumentList.Add(Executable);

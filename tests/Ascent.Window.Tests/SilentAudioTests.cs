@@ -10,7 +10,7 @@ public sealed class SilentAudioTests
     {
         var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent/ascent-test-pulse" };
 
-        var (exitCode, output) = AscentProcess.Run(environment, "window", "--frames", "20");
+        var (exitCode, output) = AscentProcess.Run(environment, "--frames", "20");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         var silentLines = output.Split('\n').Count(line => line.Trim() == RaylibAudioBackend.NoDeviceLine);
