@@ -7,8 +7,8 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys)
     {
-        mKeys.AddRange(keys);
-        mKeys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        // A stable sort keeps keys that share a time in the order given, so a curve can jump at that time.
+        mKeys.AddRange(keys.OrderBy(static k => k.Time));
     }
 
     public IReadOnlyList<Keyframe> Keys => mKeys;
