@@ -21,6 +21,7 @@ public sealed class GameSession : IDisposable
             DataDirectory = launch.Paths.DataDirectory,
             CacheDirectory = launch.Paths.CacheDirectory,
         });
+        Ascent.Game.GameSetup.Attach(runtime);
         return new GameSession(runtime);
     }
 

@@ -9,6 +9,7 @@ internal sealed class ComponentSlots(Func<Component, int> getSlot, Action<Compon
     Component?[] mItems = new Component?[64];
     int mCount;
     int mHoles;
+    bool mWalking;
 
     public int Count => mCount;
 
@@ -16,6 +17,8 @@ internal sealed class ComponentSlots(Func<Component, int> getSlot, Action<Compon
     {
         if (getSlot(component) >= 0)
             return;
+        if (mCount == mItems.Length && mHoles > 0 && !mWalking)
+            Compact();
         if (mCount == mItems.Length)
             Array.Resize(ref mItems, mItems.Length * 2);
         setSlot(component, mCount);
@@ -32,8 +35,18 @@ internal sealed class ComponentSlots(Func<Component, int> getSlot, Action<Compon
         mHoles++;
     }
 
-    /// <summary>Closes holes and returns the number of entries to walk.</summary>
-    public int Compact()
+    /// <summary>Closes holes and marks a walk as begun; returns the number of entries to walk.</summary>
+    public int BeginWalk()
+    {
+        var count = Compact();
+        mWalking = true;
+        return count;
+    }
+
+    /// <summary>Ends a walk: from now on a full list may close its holes when something is added.</summary>
+    public void EndWalk() => mWalking = false;
+
+    int Compact()
     {
         if (mHoles == 0)
             return mCount;

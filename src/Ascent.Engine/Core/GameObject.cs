@@ -166,11 +166,11 @@ public sealed class GameObject
     /// <summary>Holds back creation and enable calls while a loader fills the object in.</summary>
     internal void BeginBuild() => mBuildDepth++;
 
-    /// <summary>Ends a build: objects active in the hierarchy get their creation and enable calls now, depth first.</summary>
+    /// <summary>Ends a build: objects active in the hierarchy get their creation and enable calls now, depth first, unless a parent is still being built.</summary>
     internal void EndBuild()
     {
         mBuildDepth--;
-        if (mBuildDepth == 0 && mActiveInHierarchy)
+        if (mBuildDepth == 0 && mActiveInHierarchy && !IsBuilding)
             ActivateComponentsDeep();
     }
 

@@ -27,6 +27,30 @@ public static class Log
         return new SinkHandle(sink);
     }
 
+    /// <summary>
+    /// Appends every line to a file (its folder is created), flushed line by line, until the handle is disposed.
+    /// A file that cannot be opened is reported on the other sinks and skipped.
+    /// </summary>
+    public static IDisposable AddFileSink(string path)
+    {
+        LogFile file;
+        try
+        {
+            file = new LogFile(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Warning($"log file {path} could not be opened: {exception.Message}");
+            return new Restore(static () => { });
+        }
+        var sink = AddSink(file.Write);
+        return new Restore(() =>
+        {
+            sink.Dispose();
+            file.Dispose();
+        });
+    }
+
     /// <summary>Stops writing to stderr (tests and benchmarks keep their output clean); returns a handle that restores it.</summary>
     public static IDisposable MuteStandardError()
     {
@@ -51,6 +75,39 @@ public static class Log
     }
 
     static void WriteToStandardError(string line) => Console.Error.WriteLine(line);
+
+    /// <summary>An open log file; lines from any thread are written whole and flushed one by one.</summary>
+    sealed class LogFile : IDisposable
+    {
+        readonly StreamWriter mWriter;
+        bool mClosed;
+
+        public LogFile(string path)
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            mWriter = new StreamWriter(stream) { AutoFlush = true };
+        }
+
+        public void Write(string line)
+        {
+            lock (mWriter)
+            {
+                if (!mClosed)
+                    mWriter.WriteLine(line);
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (mWriter)
+            {
+                mClosed = true;
+                mWriter.Dispose();
+            }
+        }
+    }
 
     sealed class SinkHandle(Action<string> sink) : IDisposable
     {

@@ -26,6 +26,7 @@ public sealed class Runtime
     readonly List<Component> mStartQueue = [];
     readonly List<GameObject> mDestroyQueue = [];
     SceneLoadOperation? mPendingLoad;
+    bool mDataFolderMade;
 
     public Runtime(RuntimeOptions options)
     {
@@ -63,8 +64,16 @@ public sealed class Runtime
     /// <summary>The scene being played.</summary>
     public Scene Scene { get; private set; }
 
-    /// <summary>Folder for data the game keeps between runs.</summary>
-    public string PersistentDataPath => Options.DataDirectory;
+    /// <summary>Folder for data the game keeps between runs; created when first asked for.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!mDataFolderMade)
+                mDataFolderMade = MakeFolder(Options.DataDirectory);
+            return Options.DataDirectory;
+        }
+    }
 
     /// <summary>Raised when a component is destroyed, so process-wide registries can forget it.</summary>
     public event Action<Component>? ComponentDestroyed;
@@ -84,6 +93,13 @@ public sealed class Runtime
         fill(scene);
         scene.MarkLoaded();
         return scene;
+    }
+
+    /// <summary>Loads a scene of the content library by name at once; a broken file throws before the current scene is torn down.</summary>
+    public Scene LoadScene(string name)
+    {
+        var prepared = Content.PrepareScene(name);
+        return LoadScene(name, scene => Content.BuildScene(prepared, scene));
     }
 
     /// <summary>Loads a scene of the content library by name: the file is read and checked off the game thread, and the scene swaps in at the start of a later frame.</summary>
@@ -200,7 +216,7 @@ public sealed class Runtime
 
     void Walk(ComponentSlots slots, Action<Component> call, string what)
     {
-        var count = slots.Compact();
+        var count = slots.BeginWalk();
         for (var i = 0; i < count; i++)
         {
             var component = slots[i];
@@ -208,6 +224,7 @@ public sealed class Runtime
                 continue;
             Call(component, call, what);
         }
+        slots.EndWalk();
     }
 
     void RunGui()
@@ -242,6 +259,20 @@ public sealed class Runtime
         {
             Log.Error($"Scene '{operation.SceneName}' could not be loaded: {exception.Message}");
             operation.Complete(exception);
+        }
+    }
+
+    static bool MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder {folder} could not be made: {exception.Message}");
+            return false;
         }
     }
 

@@ -45,8 +45,7 @@ public sealed class LevelController : Component
         var count = cLevels?.levels.Count ?? 0;
         if (count == 0)
             return -1;
-        var index = levelIndex < LevelIndexBound ? levelIndex : WrappedLevelIndex;
-        return Math.Clamp(index, 0, count - 1);
+        return Math.Clamp(Wrap(levelIndex), 0, count - 1);
     }
 
     /// <summary>Parses the selected level; a file that cannot be read leaves the previous level in place.</summary>
@@ -58,8 +57,7 @@ public sealed class LevelController : Component
             Log.Error($"Level {levelIndex} was selected, but the level list is empty; the current level stays.");
             return;
         }
-        var wrapped = levelIndex < LevelIndexBound ? levelIndex : WrappedLevelIndex;
-        if (index != wrapped)
+        if (index != Wrap(levelIndex))
             Log.Warning($"Level index {levelIndex} names no entry of the {cLevels!.levels.Count} in the level list; level {index} is used instead.");
 
         var file = cLevels!.levels[index].level;
@@ -113,6 +111,8 @@ public sealed class LevelController : Component
     public void CleanLevel() => ClearAbove(0f);
 
     public void SetInitHeight(float height) => mInitHeight = height;
+
+    static int Wrap(int levelIndex) => levelIndex < LevelIndexBound ? levelIndex : WrappedLevelIndex;
 
     void Place(Level.HostedObject entry, Vector3 offset)
     {

@@ -34,7 +34,7 @@ public sealed class CameraController : Component
     {
         if (mGameRunning)
             UpdateOffset(dt);
-        UpdateStrictYCamera(dt);
+        UpdateStrictYCamera();
     }
 
     public void OnGameStarted() => mGameRunning = true;
@@ -45,7 +45,7 @@ public sealed class CameraController : Component
         mGameRunning = false;
         mOffsetTime = 0f;
         mOffset = new Vector2(0f, curveChase.Evaluate(0f));
-        UpdateStrictYCamera(0f);
+        UpdateStrictYCamera();
     }
 
     /// <summary>The curve's offset at a run time in seconds.</summary>
@@ -60,9 +60,8 @@ public sealed class CameraController : Component
     public void SetCurve(AnimationCurve curve) => curveChase = curve;
 
     /// <summary>Moves the camera along its own vertical axis to the player's height plus the offset; without a player it stays.</summary>
-    void UpdateStrictYCamera(float dt)
+    void UpdateStrictYCamera()
     {
-        _ = dt;
         if (mPlayerObject is null || mPlayerObject.IsDestroyed)
             return;
         var d = mPlayerObject.Transform.Position.Y + mOffset.Y - Transform.Position.Y;

@@ -194,4 +194,20 @@ public class LifecycleTests
         var second = pool.HandOutFirstInactive();
         Assert.NotSame(first, second);
     }
+
+    /// <summary>Toggling objects many times with no frame in between keeps the per-frame list from growing without bound.</summary>
+    [Fact]
+    public void TogglingWithoutFramesDoesNotGrowWithoutBound()
+    {
+        var target = mRuntime.Scene.CreateObject("A");
+        target.AddComponent<Probe>();
+        mRuntime.Frame(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            target.SetActive(false);
+            target.SetActive(true);
+        }
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024);
+    }
 }
