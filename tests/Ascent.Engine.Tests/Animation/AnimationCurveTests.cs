@@ -49,6 +49,7 @@ public class AnimationCurveTests
     [InlineData("""{"keys": [[0, 0, 2, 2], [2, 4, 2, 2]]}""", 1f, 2f)]
     [InlineData("""[[0, 0], [1, 1]]""", 0.25f, 0.15625f)]
     [InlineData("""[[0, 3]]""", 10f, 3f)]
+    [InlineData("""[[0, 0, 0, "Infinity"], [1, 1]]""", 0.9f, 0f)]
     public void ReadsCurvesFromData(string json, float time, float expected)
     {
         using var document = JsonDocument.Parse(json);

@@ -14,7 +14,7 @@ public class AnimatorControllerJsonTests
           "layers": [{
             "name": "Base", "default": "Hidden",
             "states": [
-              {"name": "Shown", "clip": "SlideIn", "behaviours": ["JournalBehaviour"],
+              {"name": "Shown", "clip": "SlideIn", "speed": 1, "behaviours": ["JournalBehaviour"],
                "transitions": [{"to": "Hidden", "conditions": [{"parameter": "isVisible", "mode": "equals", "value": false}]}]},
               {"name": "Hidden", "transitions": [{"to": "Shown", "conditions": [{"parameter": "isVisible"}, {"parameter": "stars", "mode": "greater", "value": 0}]}]},
               {"name": "Flash", "clip": {"curves": [{"property": "color.a", "keys": [[0, 0], [0.2, 1]]}]},
@@ -69,6 +69,7 @@ public class AnimatorControllerJsonTests
         { Replace("[1, 0, 2, 2]", "[1, 0, 2]"), "clips.SlideIn.curves[0].keys[1]: a key is [time, value]" },
         { Replace("{\"name\": \"Flash\"", "{\"name\": \"Shown\""), "layers[0].states[2].name: a second state named 'Shown' in this layer." },
         { Replace("\"layers\": [", "\"layers\": [[],"), "layers[0]: expected an object, found a list." },
+        { Replace("\"speed\": 1", "\"speed\": 1, \"speed\": 2"), "layers[0].states[0].speed: the key is given twice." },
     };
 
     static string Replace(string from, string to)

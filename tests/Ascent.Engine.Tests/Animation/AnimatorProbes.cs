@@ -36,3 +36,13 @@ public sealed class JournalBehaviour : StateMachineBehaviour
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo info, int layer) => Note(animator, $"{info.Name}.Update");
     public override void OnStateExit(Animator animator, AnimatorStateInfo info, int layer) => Note(animator, $"{info.Name}.Exit");
 }
+
+/// <summary>Counts the calls it gets, allocating nothing.</summary>
+public sealed class CountingBehaviour : StateMachineBehaviour
+{
+    public int Calls;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer) => Calls++;
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo info, int layer) => Calls++;
+    public override void OnStateExit(Animator animator, AnimatorStateInfo info, int layer) => Calls++;
+}

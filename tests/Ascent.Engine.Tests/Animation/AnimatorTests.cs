@@ -297,4 +297,37 @@ public class AnimatorTests
         animator.Play("B");
         Assert.True(animator.IsInState("B"));
     }
+
+    /// <summary>Once bound, playing clips, firing transitions and calling behaviours allocates nothing per frame.</summary>
+    [Fact]
+    public void FramesAllocateNothingOnceBound()
+    {
+        var controller = new AnimatorController().AddParameter("flip", AnimatorParameterKind.Trigger).AddParameter("speed", AnimatorParameterKind.Float);
+        var layer = controller.AddLayer();
+        var spin = new AnimationClip("Spin") { Loop = true }
+            .Animate("", "localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 360f))
+            .Animate("", "MemberProbe.cTint.a", AnimationCurve.Linear(0f, 1f, 1f, 0f))
+            .Animate("", "material._Glow", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        var a = layer.AddState("A", spin);
+        a.Behaviours.Add(typeof(CountingBehaviour));
+        a.AddTransition("B").When("flip");
+        layer.AddState("B", OneSecond()).AddTransition("A").When("flip");
+        var animator = MakeAnimator(controller);
+        animator.GameObject.AddComponent<MemberProbe>();
+        void Frame(int i)
+        {
+            animator.SetFloat("speed", i);
+            if (i % 10 == 0)
+                animator.SetTrigger("flip");
+            mRuntime.Frame(cFrame);
+        }
+        for (var i = 0; i < 60; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+            Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
