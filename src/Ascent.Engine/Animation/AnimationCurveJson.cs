@@ -4,7 +4,8 @@ namespace Ascent.Engine.Animation;
 
 /// <summary>
 /// Reads a keyframed curve from data: {"keys": [[time, value, inTangent, outTangent], ...]} or the bare list of
-/// keys; a key of two numbers [time, value] has flat tangents (an ease in and out).
+/// keys; a key of two numbers [time, value] has flat tangents (an ease in and out). A tangent may be "Infinity" or
+/// "-Infinity": the segment then holds its first value and jumps at its end.
 /// </summary>
 public static class AnimationCurveJson
 {
@@ -45,6 +46,15 @@ public static class AnimationCurveJson
         var value = JsonFields.Number(key[1], place.Item(1));
         if (key.GetArrayLength() == 2)
             return new Keyframe(time, value);
-        return new Keyframe(time, value, JsonFields.Number(key[2], place.Item(2)), JsonFields.Number(key[3], place.Item(3)));
+        return new Keyframe(time, value, Tangent(key[2], place.Item(2)), Tangent(key[3], place.Item(3)));
     }
+
+    static float Tangent(JsonElement value, JsonPlace place) => value.ValueKind == JsonValueKind.String
+        ? value.GetString() switch
+        {
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => throw place.Error($"expected a number, \"Infinity\" or \"-Infinity\", found {JsonFields.Describe(value)}."),
+        }
+        : JsonFields.Number(value, place);
 }

@@ -71,7 +71,7 @@ public sealed class Animator : Component
         EnsureBound();
     }
 
-    /// <summary>Binds the controller now, so that the object is ready before its first frame.</summary>
+    /// <summary>Binds the controller now rather than at its first use, taking the current values of the animated properties as their bound values.</summary>
     public void StartPlayback() => EnsureBound();
 
     /// <summary>Name of a layer's current state; "" without a controller or such a layer.</summary>
@@ -91,8 +91,6 @@ public sealed class Animator : Component
         }
         return false;
     }
-
-    protected internal override void OnEnable() => EnsureBound();
 
     protected internal override void LateUpdate()
     {
@@ -129,8 +127,15 @@ public sealed class Animator : Component
         mLookedUp = true;
         if (string.IsNullOrEmpty(ControllerName))
             return;
-        mController = Runtime.Content.GetAnimatorController(ControllerName);
-        if (mController is null)
-            Log.Warning($"{this}: no animator controller named '{ControllerName}'.");
+        try
+        {
+            mController = Runtime.Content.GetAnimatorController(ControllerName);
+            if (mController is null)
+                Log.Warning($"{this}: no animator controller named '{ControllerName}'.");
+        }
+        catch (FormatException broken)
+        {
+            Log.Error($"{this}: {broken.Message}");
+        }
     }
 }

@@ -304,7 +304,7 @@ public static class AnimatorControllerJson
                     var threshold = kind == AnimatorParameterKind.Int ? WholeNumber(value, valuePlace) : JsonFields.Number(value, valuePlace);
                     return new AnimatorCondition(name, ComparisonMode(modeText), threshold);
                 default:
-                    throw modePlace.Error($"a {kind.ToString().ToLowerInvariant()} parameter cannot be tested with mode '{modeText}' " +
+                    throw modePlace.Error($"the {kind.ToString().ToLowerInvariant()} parameter '{name}' cannot be tested with mode '{modeText}' " +
                         $"(expected {ModesFor(kind)}).");
             }
         }

@@ -17,14 +17,17 @@ internal static class JsonFields
             throw place.Error($"expected a list, found {Describe(element)}.");
     }
 
-    /// <summary>Fails on the first key of an object that is not among the allowed ones.</summary>
+    /// <summary>Fails on the first key of an object that is not among the allowed ones, or is given twice.</summary>
     public static void CheckKeys(JsonElement element, JsonPlace place, params string[] allowed)
     {
         RequireObject(element, place);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0)
                 throw place.Field(property.Name).Error($"unknown key (expected one of: {string.Join(", ", allowed)}).");
+            if (!seen.Add(property.Name))
+                throw place.Field(property.Name).Error("the key is given twice.");
         }
     }
 

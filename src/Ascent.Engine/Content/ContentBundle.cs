@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Ascent.Engine.Content;
@@ -8,7 +9,7 @@ namespace Ascent.Engine.Content;
 /// asset is found by name, the entry's file name without its extension, case-sensitive; where several entries
 /// share a name the first in archive order wins. Bundles come from the network: every entry name is checked,
 /// and the archive size, the entry count and the bytes unpacked per entry are capped by what is actually read.
-/// A broken archive is an error naming it when opened; a broken template in it is logged and not loaded.
+/// A broken archive is an error naming it when opened; a broken entry in it is logged and not loaded.
 /// </summary>
 public sealed class ContentBundle
 {
@@ -93,10 +94,8 @@ public sealed class ContentBundle
             return null;
         foreach (var entry in entries)
         {
-            if (!wantText)
-                return ReadEntry(entry).ToArray();
-            if (IsText(entry))
-                return ReadText(entry);
+            if (!wantText || IsText(entry))
+                return TryRead(entry, wantText);
         }
         return null;
     }
@@ -117,10 +116,8 @@ public sealed class ContentBundle
         var wantText = CheckAssetType(type);
         foreach (var entry in mEntries)
         {
-            if (!wantText)
-                found.Add(ReadEntry(entry).ToArray());
-            else if (IsText(entry))
-                found.Add(ReadText(entry));
+            if ((!wantText || IsText(entry)) && TryRead(entry, wantText) is { } asset)
+                found.Add(asset);
         }
         return [.. found];
     }
@@ -144,6 +141,20 @@ public sealed class ContentBundle
         {
             template.Load();
             return template;
+        }
+        catch (ContentException exception)
+        {
+            Log.Error($"Bundle '{Name}': {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>An entry as text or bytes; a damaged or oversized entry is logged and gives null.</summary>
+    object? TryRead(ZipArchiveEntry entry, bool asText)
+    {
+        try
+        {
+            return asText ? ReadText(entry) : ReadEntry(entry).ToArray();
         }
         catch (ContentException exception)
         {
@@ -196,7 +207,10 @@ public sealed class ContentBundle
         return new TextAsset(Path.GetFileNameWithoutExtension(entry.FullName), Encoding.UTF8.GetString(bytes));
     }
 
-    /// <summary>Unpacks an entry, stopping at the limit of bytes actually produced whatever size the archive claims.</summary>
+    /// <summary>
+    /// Unpacks an entry, stopping at the limit of bytes actually produced whatever size the archive claims, and
+    /// checks the bytes against the entry's checksum, which catches an entry cut short by a false size.
+    /// </summary>
     ReadOnlyMemory<byte> ReadEntry(ZipArchiveEntry entry)
     {
         lock (mLock)
@@ -204,8 +218,11 @@ public sealed class ContentBundle
             try
             {
                 using var stream = entry.Open();
-                return ReadAtMost(stream, mLimits.MaxEntryBytes)
+                var bytes = ReadAtMost(stream, mLimits.MaxEntryBytes)
                     ?? throw new ContentException(Source, $"entry '{entry.FullName}' unpacks to more than {mLimits.MaxEntryBytes} bytes");
+                if (Crc32.HashToUInt32(bytes.Span) != entry.Crc32)
+                    throw new ContentException(Source, $"entry '{entry.FullName}' is damaged: its checksum does not match");
+                return bytes;
             }
             catch (InvalidDataException exception)
             {

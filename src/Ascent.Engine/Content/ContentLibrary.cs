@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Ascent.Engine.Animation;
+using Ascent.Engine.Audio;
 
 namespace Ascent.Engine.Content;
 
@@ -12,11 +14,15 @@ public sealed class ContentLibrary
 {
     const string cScenes = "scenes";
     const string cTemplates = "templates";
+    const string cAnimators = "animators";
+    const string cSounds = "sounds";
     const string cJson = ".json";
 
     readonly string? mRoot;
     readonly string? mFullRoot;
     readonly TemplateSet mTemplates;
+    readonly ConcurrentDictionary<string, AnimatorController?> mControllers = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, AudioClip?> mClips = new(StringComparer.Ordinal);
 
     /// <summary>A library with no folder: no scenes or files, only templates registered by code.</summary>
     public ContentLibrary()
@@ -95,6 +101,48 @@ public sealed class ContentLibrary
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// The animator controller of a name (animators/NAME.json), read once and kept; null when there is none. A
+    /// broken file throws FormatException naming the file and the place.
+    /// </summary>
+    public AnimatorController? GetAnimatorController(string name)
+    {
+        if (mControllers.TryGetValue(name, out var known))
+            return known;
+        if (mFullRoot is null || !ContentPaths.IsPlainName(name))
+            return null;
+        var file = Path.Combine(mFullRoot, cAnimators, name + cJson);
+        if (!File.Exists(file))
+            return mControllers.GetOrAdd(name, (AnimatorController?)null);
+        var shown = Path.Combine(mRoot!, cAnimators, name + cJson);
+        var text = System.Text.Encoding.UTF8.GetString(ReadFile(file, shown));
+        return mControllers.GetOrAdd(name, AnimatorController.Parse(text, shown));
+    }
+
+    /// <summary>Registers a clip made by code (the game's synthesised sounds) under its name; it wins over a sound file of that name.</summary>
+    public void AddAudioClip(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        mClips[clip.Name] = clip;
+    }
+
+    /// <summary>
+    /// The audio clip of a name: one registered by code, else sounds/NAME.wav, read once and kept; null when there
+    /// is none. A broken file throws FormatException naming the file.
+    /// </summary>
+    public AudioClip? GetAudioClip(string name)
+    {
+        if (mClips.TryGetValue(name, out var known))
+            return known;
+        if (mFullRoot is null || !ContentPaths.IsPlainName(name))
+            return null;
+        var file = Path.Combine(mFullRoot, cSounds, name + ".wav");
+        if (!File.Exists(file))
+            return null;
+        var shown = Path.Combine(mRoot!, cSounds, name + ".wav");
+        return mClips.GetOrAdd(name, WavFile.Decode(ReadFile(file, shown), name, shown));
     }
 
     /// <summary>Reads and checks a scene file into a plan, with every template it uses; runs off the game thread.</summary>

@@ -43,12 +43,13 @@ internal static class ValueReader
             return new ListValue(type, ReadItems(state, type.GetGenericArguments()[0], value, where, holder, type));
         if (IsPlainData(type))
             return ReadObject(state, type, value, where, holder);
-        throw state.Error(where, $"a field of type {type.Name} cannot be set from content");
+        throw state.Error(where, $"a field of type {TypeName(type)} cannot be set from content");
     }
 
-    /// <summary>Whether a field of this type holds a scene object found by path.</summary>
+    /// <summary>Whether a field of this type holds a scene object found by path: an object, a transform, a component, or an interface a component implements.</summary>
     public static bool IsReference(Type type) =>
-        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+        || (type.IsInterface && !typeof(IEnumerable).IsAssignableFrom(type));
 
     static object? Convert(ReadState state, Func<JsonElement, ContentLibrary?, object?> convert, JsonElement value, string where)
     {
@@ -70,11 +71,11 @@ internal static class ValueReader
         else if (type == typeof(int))
             read = ReadInt(state, value, where);
         else if (type == typeof(bool))
-            read = value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw Expected(state, where, type, value);
+            read = ReadBool(state, value, where);
         else if (type == typeof(string))
-            read = value.ValueKind == JsonValueKind.String ? value.GetString() : throw Expected(state, where, type, value);
+            read = ReadString(state, value, where);
         else if (type == typeof(double))
-            read = value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Expected(state, where, type, value);
+            read = value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var precise) ? precise : throw Expected(state, where, type, value);
         else if (type == typeof(long))
             read = value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number) ? number : throw Expected(state, where, type, value);
         else if (type.IsEnum)
@@ -119,8 +120,11 @@ internal static class ValueReader
     }
 
     /// <summary>Euler angles in degrees, [x, y, z], turned into a rotation the way transforms do.</summary>
-    public static Quaternion ReadRotation(ReadState state, JsonElement value, string where) =>
-        Rotations.Euler(ReadVector3(state, value, where));
+    public static Quaternion ReadRotation(ReadState state, JsonElement value, string where)
+    {
+        var parts = ReadParts(state, value, where, typeof(Quaternion), ["x", "y", "z"]);
+        return Rotations.Euler(parts[0], parts[1], parts[2]);
+    }
 
     static Vector2 ReadVector2(ReadState state, JsonElement value, string where)
     {
@@ -150,7 +154,7 @@ internal static class ValueReader
         {
             var index = Array.IndexOf(names, property.Name);
             if (index < 0)
-                throw state.Error(where, $"unknown key '{property.Name}' (a {type.Name} takes {string.Join(", ", names)})");
+                throw state.Error(where, $"unknown key '{property.Name}' (takes {string.Join(", ", names)})");
             parts[index] = ReadFloat(state, property.Value, JsonText.Join(where, property.Name));
         }
         return parts;
@@ -215,6 +219,8 @@ internal static class ValueReader
         }
         if (keys.ValueKind != JsonValueKind.Array)
             throw Expected(state, keysWhere, typeof(AnimationCurve), keys);
+        if (keys.GetArrayLength() == 0)
+            throw state.Error(keysWhere, "a curve needs at least one key");
         var read = new Keyframe[keys.GetArrayLength()];
         var i = 0;
         foreach (var item in keys.EnumerateArray())
@@ -288,6 +294,12 @@ internal static class ValueReader
         || ContentConverters.TryGet(type, out _)
         || (Nullable.GetUnderlyingType(type) is { } inner && IsImmutable(inner));
 
+    static string TypeName(Type type)
+    {
+        var tick = type.Name.IndexOf('`');
+        return type.IsGenericType && tick > 0 ? $"{type.Name[..tick]}<{string.Join(", ", type.GetGenericArguments().Select(TypeName))}>" : type.Name;
+    }
+
     static ContentException Expected(ReadState state, string where, Type type, JsonElement got) =>
         state.Error(where, $"expected {Describe(type)}, got {JsonText.Describe(got)}");
 
@@ -307,6 +319,8 @@ internal static class ValueReader
             return "[x, y] or {\"x\": ..., \"y\": ...}";
         if (type == typeof(Vector3))
             return "[x, y, z] or {\"x\": ..., \"y\": ..., \"z\": ...}";
+        if (type == typeof(Quaternion))
+            return "Euler angles in degrees [x, y, z]";
         if (type == typeof(Color))
             return "a colour \"#rrggbb\", \"#rrggbbaa\", [r, g, b] or [r, g, b, a]";
         if (type == typeof(Keyframe))

@@ -115,6 +115,7 @@ public sealed class Runtime
     {
         Input.BeginFrame();
         Time.BeginFrame(realSeconds);
+        Audio.Update(Time.UnscaledDeltaTime);
         SwapInPendingScene();
         RunStarts();
         RunPhysicsSteps();

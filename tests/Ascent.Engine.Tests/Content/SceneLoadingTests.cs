@@ -85,7 +85,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal("Untagged", scene.FindByPath("/Second")!.Tag);
     }
 
-    /// <summary>Paths resolve forward and backward, relative to the holder (".", names, "..") and from the scene root, to objects, transforms and components.</summary>
+    /// <summary>Paths resolve forward and backward, relative to the holder (".", names, "..") and from the scene root, to objects, transforms, components and interfaces.</summary>
     [Fact]
     public void ReferencesResolveByPath()
     {
@@ -95,7 +95,8 @@ public sealed class SceneLoadingTests : IDisposable
                   "cTarget": "Kid/Grandkid", "cAnchor": ".", "cPeer": "/Other", "cPeers": ["/Other", "./Kid/Grandkid"]}}],
                "children": [{"name": "Kid", "children": [{"name": "Grandkid", "components": [{"type": "Gauge", "fields": {
                   "cTarget": "../..", "cAnchor": "..", "cPeer": "/Holder"}}]}]}]},
-              {"name": "Other", "components": [{"type": "Gauge", "fields": {"cTarget": "/Holder/Kid", "cPools": [{"parent": "/Holder"}]}}]}
+              {"name": "Other", "components": [{"type": "Gauge", "fields": {"cTarget": "/Holder/Kid", "cPools": [{"parent": "/Holder"}], "cJournal": "Log"}}],
+               "children": [{"name": "Log", "components": [{"type": "Recorder"}]}]}
             ]}
             """);
 
@@ -116,6 +117,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Same(holderGauge, grandkidGauge.cPeer);
         Assert.Same(kid, otherGauge.cTarget);
         Assert.Same(holder, otherGauge.cPools[0].parent);
+        Assert.Same(scene.FindByPath("/Other/Log")!.GetComponent<Recorder>(), otherGauge.cJournal);
     }
 
     /// <summary>A loaded scene runs every creation and enable call, depth first in file order, with all fields and references set, before any start; starts then follow in the same order.</summary>

@@ -30,6 +30,7 @@ public sealed class Gauge : Component
     public Transform? cAnchor;
     public Gauge? cPeer;
     public Gauge[] cPeers = [];
+    public IJournal? cJournal;
     public ObjectTemplate? cTemplate;
     public Dictionary<string, int> cTable = [];
 
