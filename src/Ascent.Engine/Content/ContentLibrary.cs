@@ -80,9 +80,6 @@ public sealed class ContentLibrary
     /// <summary>The library's templates, which bundles fall back to.</summary>
     internal TemplateSet Templates => mTemplates;
 
-    /// <summary>An animator controller (content/animators/NAME.json) by name; null when there is none.</summary>
-    public AnimatorController? GetAnimatorController(string name) => null;
-
     public bool HasScene(string name) => SceneFile(name) is { } file && File.Exists(file.Full);
 
     /// <summary>A text file of the content folder by relative path ("levels/Level1.json"); null when it does not exist.</summary>
