@@ -11,7 +11,9 @@ public static class Cli
         var global = new GlobalOptions();
         var root = new RootCommand("Ascent: a one-touch climbing game. Without a command it opens the game window.");
         global.AddTo(root);
-        root.SetAction(parse => PlayCommand.Run(global.Read(parse)));
+        var frames = new Option<int?>("--frames") { Description = "Close the window after this many frames" };
+        root.Options.Add(frames);
+        root.SetAction(parse => PlayCommand.Run(global.Read(parse), GameSession.StartScene, parse.GetValue(frames), null));
         root.Subcommands.Add(HeadlessCommand.Create(global));
         root.Subcommands.Add(ScreenshotCommand.Create(global));
         root.Subcommands.Add(BenchCommand.Create());

@@ -1,4 +1,5 @@
 using Ascent.Engine;
+using Ascent.Engine.Audio;
 using Ascent.Engine.Content;
 using Ascent.Engine.Storage;
 using Ascent.Game;
@@ -25,7 +26,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The shipped content folder, copied next to the executable by the build.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static GameSession Open(LaunchSettings launch, int seed)
+    public static GameSession Open(LaunchSettings launch, int seed, IAudioBackend? audio = null)
     {
         var logFile = Log.AddFileSink(Path.Combine(launch.Paths.LogDirectory, cLogFile));
         var runtime = new Runtime(new RuntimeOptions
@@ -35,6 +36,7 @@ public sealed class GameSession : IDisposable
             CacheDirectory = launch.Paths.CacheDirectory,
             Settings = SettingsStore.Open(Path.Combine(launch.Paths.DataDirectory, cSettingsFile)),
             Content = new ContentLibrary(ContentFolder),
+            AudioBackend = audio,
         });
         GameSetup.Attach(runtime);
         return new GameSession(runtime, logFile);
@@ -45,7 +47,10 @@ public sealed class GameSession : IDisposable
     {
         try
         {
-            Runtime.LoadScene(name);
+            if (SampleScene.Builders.TryGetValue(name, out var build))
+                Runtime.LoadScene(name, build);
+            else
+                Runtime.LoadScene(name);
             return true;
         }
         catch (Exception exception) when (exception is ContentException or IOException or InvalidOperationException)

@@ -11,6 +11,8 @@ public sealed class GlobalOptions
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in fullscreen", Recursive = true };
     public Option<bool> DisableSound { get; } = new("--disable-sound") { Description = "Run without sound", Recursive = true };
     public Option<bool> ShowFps { get; } = new("--show-fps") { Description = "Show the frame-rate counter (F3 toggles it)", Recursive = true };
+    public Option<bool> NoBloom { get; } = new("--no-bloom") { Description = "Draw without the glow", Recursive = true };
+    public Option<bool> FrameStats { get; } = new("--frame-stats") { Description = "Run without a frame cap and log start-up and frame-time figures at exit", Recursive = true };
 
     public void AddTo(Command command)
     {
@@ -20,6 +22,8 @@ public sealed class GlobalOptions
         command.Options.Add(Fullscreen);
         command.Options.Add(DisableSound);
         command.Options.Add(ShowFps);
+        command.Options.Add(NoBloom);
+        command.Options.Add(FrameStats);
     }
 
     /// <summary>The launch settings a parse gave.</summary>
@@ -27,8 +31,10 @@ public sealed class GlobalOptions
         AppPaths.Resolve(parse.GetValue(DataDir), parse.GetValue(CacheDir), parse.GetValue(LogDir)),
         parse.GetValue(Fullscreen),
         parse.GetValue(DisableSound),
-        parse.GetValue(ShowFps));
+        parse.GetValue(ShowFps),
+        parse.GetValue(NoBloom),
+        parse.GetValue(FrameStats));
 }
 
 /// <summary>What the global options say about a launch.</summary>
-public sealed record LaunchSettings(AppPaths Paths, bool Fullscreen, bool DisableSound, bool ShowFps);
+public sealed record LaunchSettings(AppPaths Paths, bool Fullscreen, bool DisableSound, bool ShowFps, bool DisableBloom = false, bool FrameStats = false);

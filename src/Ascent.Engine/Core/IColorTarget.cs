@@ -1,6 +1,6 @@
 namespace Ascent.Engine;
 
-/// <summary>Something with a main colour that animations and effects can set.</summary>
+/// <summary>Something with one main colour that animations and effects can set.</summary>
 public interface IColorTarget
 {
     Color Color { get; set; }

@@ -252,8 +252,7 @@ public sealed class Runtime
         mPendingLoad = null;
         try
         {
-            var prepared = operation.Prepared();
-            LoadScene(operation.SceneName, scene => Content.BuildScene(prepared, scene));
+            BuildPrepared(operation.SceneName, operation.Prepared());
             operation.Complete(null);
         }
         catch (Exception exception)
@@ -262,6 +261,8 @@ public sealed class Runtime
             operation.Complete(exception);
         }
     }
+
+    void BuildPrepared(string name, object prepared) => LoadScene(name, scene => Content.BuildScene(prepared, scene));
 
     static bool MakeFolder(string folder)
     {

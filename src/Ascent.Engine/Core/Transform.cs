@@ -29,22 +29,42 @@ public sealed class Transform
     public Transform GetChild(int index) => mChildren[index];
     public IReadOnlyList<Transform> Children => mChildren;
 
+    /// <summary>Local position; writing the value it already has changes nothing, so the stamp stays.</summary>
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set { mLocalPosition = value; MarkWorldDirty(); }
+        set
+        {
+            if (value == mLocalPosition)
+                return;
+            mLocalPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set { mLocalRotation = Quaternion.Normalize(value); MarkWorldDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == mLocalRotation)
+                return;
+            mLocalRotation = normalized;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set { mLocalScale = value; MarkWorldDirty(); }
+        set
+        {
+            if (value == mLocalScale)
+                return;
+            mLocalScale = value;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>

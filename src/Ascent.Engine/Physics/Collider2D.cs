@@ -37,6 +37,18 @@ public abstract class Collider2D : Component
     internal WorldShape mWorldShape;
     internal int mProxy = -1;
     internal long mChangedStep = -1;
+    internal long mSearchStep = -1;
+
+    /// <summary>Keys of the trigger candidate pairs this collider is part of.</summary>
+    internal readonly List<long> mPairKeys = new(8);
+
+    /// <summary>The transform, cached for the per-step checks.</summary>
+    internal Transform? mTransform;
+
+    /// <summary>World placement of the transform when the shape was last computed, to skip rewrites that change nothing.</summary>
+    internal Vector3 mSeenPosition;
+    internal Quaternion mSeenRotation;
+    internal Vector3 mSeenScale;
 
     /// <summary>A trigger zone reports enter and exit and does not block; a solid collider collides.</summary>
     public bool IsTrigger

@@ -14,10 +14,10 @@ internal sealed class ContactDispatcher
     readonly Action<Component> mTriggerEnter;
     readonly Action<Component> mTriggerExit;
 
-    ContactEvent[] mBegins = new ContactEvent[32];
-    ContactEvent[] mEnds = new ContactEvent[32];
-    ContactEvent[] mSendingBegins = new ContactEvent[32];
-    ContactEvent[] mSendingEnds = new ContactEvent[32];
+    ContactEvent[] mBegins = new ContactEvent[128];
+    ContactEvent[] mEnds = new ContactEvent[128];
+    ContactEvent[] mSendingBegins = new ContactEvent[128];
+    ContactEvent[] mSendingEnds = new ContactEvent[128];
     int mBeginCount;
     int mEndCount;
     Collider2D? mOther;
@@ -31,8 +31,6 @@ internal sealed class ContactDispatcher
         mTriggerEnter = c => c.OnTriggerEnter2D(mOther!);
         mTriggerExit = c => c.OnTriggerExit2D(mOther!);
     }
-
-    public int Pending => mBeginCount + mEndCount;
 
     public void AddBegin(in ContactEvent contact) => Append(ref mBegins, ref mBeginCount, contact);
 

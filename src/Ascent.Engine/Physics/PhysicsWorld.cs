@@ -49,14 +49,7 @@ public sealed class PhysicsWorld
 
     internal Runtime Runtime { get; }
 
-    /// <summary>The Aether world underneath, for benchmarks and tests.</summary>
-    internal World Aether => mWorld;
-
-    internal int BodyCount => mBodies.Count;
-    internal int ColliderCount => mColliders.Count;
-    internal int TriggerPairCount => mTriggers.PairCount;
-
-    /// <summary>When set, the bytes Aether allocates inside its own step are added to AetherAllocatedBytes.</summary>
+    /// <summary>When set, the bytes Aether allocates inside its step and its teleports are added to AetherAllocatedBytes.</summary>
     internal bool CountAetherAllocations { get; set; }
 
     internal long AetherAllocatedBytes { get; private set; }
@@ -78,7 +71,7 @@ public sealed class PhysicsWorld
         mContacts.Dispatch();
     }
 
-    /// <summary>Forgets the bodies of an object that was destroyed; its contacts end at the next step.</summary>
+    /// <summary>Frees the bodies and colliders of an object that was destroyed; the exits of its contacts follow the next step.</summary>
     internal void Forget(GameObject target)
     {
         var components = target.Components;
@@ -104,12 +97,10 @@ public sealed class PhysicsWorld
     {
         collider.mWorld = this;
         collider.mWanted = true;
+        // Switched off and on again before a step saw it go: it keeps its contacts, and a new placement shows
+        // in its transform's stamp.
         if (collider.mInWorld)
-        {
-            // Switched off and on again before a step saw it go: it keeps its contacts, and its placement is read afresh.
-            collider.mShapeDirty = true;
             return;
-        }
         AddCollider(collider);
     }
 
@@ -275,6 +266,7 @@ public sealed class PhysicsWorld
     void AddCollider(Collider2D collider)
     {
         collider.mWorld = this;
+        collider.mTransform = collider.Transform;
         collider.mId = ++mNextColliderId;
         var body = FindBody(collider);
         collider.mAttached = body;
@@ -339,6 +331,8 @@ public sealed class PhysicsWorld
     void RemoveBody(Rigidbody2D body)
     {
         body.mBody!.Enabled = false;
+        foreach (var collider in body.mColliders)
+            mTriggers.DropPairsOf(collider);
         var index = body.mIndex;
         var last = mBodies[^1];
         mBodies[index] = last;
@@ -393,7 +387,7 @@ public sealed class PhysicsWorld
         var carrier = collider.mStaticBody ??= CreateStaticBody();
         PlaceFixture(collider, carrier, Vector2.Zero, 0f);
         var center = AetherMath.ToAether(collider.mLocalCenter);
-        carrier.SetTransform(ref center, collider.mLocalAngle);
+        Teleport(carrier, ref center, collider.mLocalAngle);
         carrier.Enabled = true;
     }
 
@@ -476,7 +470,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Moves the Aether body to where game code put the transform, and wakes it.</summary>
-    static void TeleportToTransform(Rigidbody2D body)
+    void TeleportToTransform(Rigidbody2D body)
     {
         var aether = body.mBody!;
         var transform = body.Transform;
@@ -487,7 +481,7 @@ public sealed class PhysicsWorld
             angle = aether.Rotation;
         if (target == aether.Position && angle == aether.Rotation)
             return;
-        aether.SetTransform(ref target, angle);
+        Teleport(aether, ref target, angle);
         if (aether.BodyType != ABodyType.Static)
             aether.Awake = true;
         body.mLastPosition = target;
@@ -500,18 +494,21 @@ public sealed class PhysicsWorld
         for (var i = 0; i < mColliders.Count; i++)
         {
             var collider = mColliders[i];
-            var stamp = collider.Transform.ChangeStamp;
+            var stamp = collider.mTransform!.ChangeStamp;
             if (stamp == collider.mSeenStamp && !collider.mShapeDirty)
                 continue;
+            var shapeDirty = collider.mShapeDirty;
             collider.mSeenStamp = stamp;
             collider.mShapeDirty = false;
-            RefreshCollider(collider);
+            RefreshCollider(collider, shapeDirty);
         }
     }
 
     /// <summary>Reads a collider's placement and size again; nothing happens when neither changed.</summary>
-    void RefreshCollider(Collider2D collider)
+    void RefreshCollider(Collider2D collider, bool shapeDirty)
     {
+        if (!shapeDirty && collider.mAttached is null && SamePlacement(collider))
+            return;
         ComputeLocal(collider, out var center, out var angle, out var extent);
         var sized = Near(extent, collider.mExtent);
         if (sized && Near(center, collider.mLocalCenter) && SameAngle(angle, collider.mLocalAngle))
@@ -527,7 +524,7 @@ public sealed class PhysicsWorld
                 ReshapeFixture(collider, center, angle);
                 ApplyMass(body);
                 var position = aether.Position;
-                aether.SetTransform(ref position, aether.Rotation);
+                Teleport(aether, ref position, aether.Rotation);
                 if (aether.BodyType != ABodyType.Static)
                     aether.Awake = true;
             }
@@ -540,10 +537,19 @@ public sealed class PhysicsWorld
             if (!sized)
                 ReshapeFixture(collider, Vector2.Zero, 0f);
             var target = AetherMath.ToAether(center);
-            carrier.SetTransform(ref target, angle);
+            Teleport(carrier, ref target, angle);
             WakeTouching(carrier);
         }
         mTriggers.Move(collider, ComputeWorldShape(collider));
+    }
+
+    /// <summary>Whether the transform's world placement is still the one the collider's shape was computed from.</summary>
+    static bool SamePlacement(Collider2D collider)
+    {
+        var transform = collider.mTransform!;
+        return transform.Position == collider.mSeenPosition
+            && transform.Rotation == collider.mSeenRotation
+            && transform.LossyScale == collider.mSeenScale;
     }
 
     static void WakeTouching(Body body)
@@ -566,6 +572,19 @@ public sealed class PhysicsWorld
             var force = AetherMath.ToAether(Gravity * (body.GravityScale * aether.Mass));
             aether.ApplyForce(ref force);
         }
+    }
+
+    /// <summary>Moves an Aether body; the contacts Aether makes there count as its own allocations.</summary>
+    void Teleport(Body body, ref AVector2 position, float angle)
+    {
+        if (!CountAetherAllocations)
+        {
+            body.SetTransform(ref position, angle);
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.SetTransform(ref position, angle);
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     void StepAether(float seconds)
@@ -629,8 +648,11 @@ public sealed class PhysicsWorld
     /// <summary>Placement of a collider relative to its body (or to the world when it has none) and its scaled half size.</summary>
     static void ComputeLocal(Collider2D collider, out Vector2 center, out float angle, out Vector2 extent)
     {
-        var transform = collider.Transform;
+        var transform = collider.mTransform!;
         var scale = transform.LossyScale;
+        collider.mSeenPosition = transform.Position;
+        collider.mSeenRotation = transform.Rotation;
+        collider.mSeenScale = scale;
         extent = collider.ScaledExtent(scale);
         var offset = collider.Offset;
         var body = collider.mAttached;

@@ -4,18 +4,19 @@ namespace Ascent.Engine.Physics;
 
 /// <summary>
 /// The engine's own overlap pass for trigger zones. Aether makes contacts only where one body is dynamic; a
-/// trigger zone here sees every collider whatever its body: static, kinematic or moved by its transform. Each
-/// collider's world shape sits in a bounding-volume tree; after a step, colliders that moved look for new
-/// overlaps, and the overlapping pairs that involve a moved collider are tested again.
+/// trigger zone here sees every collider whatever its body: static, kinematic or moved by its transform.
+/// Each collider sits in a bounding-volume tree with a margin around its shape. Pairs whose margins overlap
+/// are kept as candidates; after a step, only candidates with a side that moved are tested exactly, and only a
+/// collider that left its margin searches the tree again, so still zones cost nothing.
 /// </summary>
 internal sealed class TriggerPass
 {
     readonly DynamicTree<Collider2D> mTree = new();
-    readonly Dictionary<long, int> mPairIndex = [];
-    readonly List<Collider2D> mMoved = [];
+    readonly Dictionary<long, int> mPairIndex = new(256);
+    readonly List<Collider2D> mMoved = new(256);
     readonly BroadPhaseQueryCallback mOnCandidate;
     readonly ContactDispatcher mContacts;
-    TriggerPair[] mPairs = new TriggerPair[64];
+    TriggerPair[] mPairs = new TriggerPair[256];
     int mPairCount;
     long mStep;
     Collider2D? mQuerying;
@@ -26,8 +27,6 @@ internal sealed class TriggerPass
         mOnCandidate = OnCandidate;
     }
 
-    public int PairCount => mPairCount;
-
     public void Add(Collider2D collider)
     {
         var bounds = collider.mWorldShape.Bounds();
@@ -36,13 +35,22 @@ internal sealed class TriggerPass
         Touch(collider);
     }
 
-    /// <summary>Takes a collider out; its overlapping pairs end at the next update.</summary>
+    /// <summary>Takes a collider out; the overlaps it had end now.</summary>
     public void Remove(Collider2D collider)
     {
+        DropPairsOf(collider);
         if (collider.mProxy < 0)
             return;
         mTree.RemoveProxy(collider.mProxy);
         collider.mProxy = -1;
+    }
+
+    /// <summary>Ends the overlaps of a collider whose body left the world; it stays in the tree.</summary>
+    public void DropPairsOf(Collider2D collider)
+    {
+        var keys = collider.mPairKeys;
+        while (keys.Count > 0)
+            DropPair(mPairIndex[keys[^1]]);
     }
 
     /// <summary>Gives a collider its new world shape.</summary>
@@ -53,28 +61,29 @@ internal sealed class TriggerPass
         var displacement = AetherMath.ToAether(shape.Center - collider.mWorldShape.Center);
         collider.mWorldShape = shape;
         var bounds = shape.Bounds();
-        mTree.MoveProxy(collider.mProxy, ref bounds, displacement);
-        Touch(collider);
+        var leftMargin = mTree.MoveProxy(collider.mProxy, ref bounds, displacement);
+        MarkMoved(collider, leftMargin);
     }
 
-    /// <summary>Ends the pairs that stopped overlapping and begins the new ones; run once after each step.</summary>
+    /// <summary>Makes the collider test its pairs and search the tree at the next update.</summary>
+    public void Touch(Collider2D collider) => MarkMoved(collider, search: true);
+
+    /// <summary>Tests the candidates of moved colliders, finds new ones, and reports the overlaps that began or ended; run once after each step.</summary>
     public void Update()
     {
-        for (var i = mPairCount - 1; i >= 0; i--)
+        for (var i = 0; i < mMoved.Count; i++)
         {
-            ref var pair = ref mPairs[i];
-            if (StillOverlapping(pair))
-                continue;
-            mContacts.AddEnd(new ContactEvent { IsTrigger = true, A = pair.A, B = pair.B });
-            RemovePairAt(i);
+            var collider = mMoved[i];
+            if (collider.mProxy >= 0)
+                RetestPairsOf(collider);
         }
         for (var i = 0; i < mMoved.Count; i++)
         {
             var collider = mMoved[i];
-            if (collider.mProxy < 0)
+            if (collider.mProxy < 0 || collider.mSearchStep != mStep)
                 continue;
             mQuerying = collider;
-            var bounds = collider.mWorldShape.Bounds();
+            mTree.GetFatAABB(collider.mProxy, out var bounds);
             mTree.Query(mOnCandidate, ref bounds);
         }
         mQuerying = null;
@@ -82,24 +91,38 @@ internal sealed class TriggerPass
         mStep++;
     }
 
-    /// <summary>Makes the collider look for new overlaps at the next update.</summary>
-    public void Touch(Collider2D collider)
+    void MarkMoved(Collider2D collider, bool search)
     {
+        if (search)
+            collider.mSearchStep = mStep;
         if (collider.mChangedStep == mStep)
             return;
         collider.mChangedStep = mStep;
         mMoved.Add(collider);
     }
 
-    bool StillOverlapping(in TriggerPair pair)
+    void RetestPairsOf(Collider2D collider)
     {
-        var a = pair.A;
-        var b = pair.B;
-        if (!IsCurrent(a, pair.IdA) || !IsCurrent(b, pair.IdB) || !Qualifies(a, b))
-            return false;
-        if (a.mChangedStep != mStep && b.mChangedStep != mStep)
-            return true;
-        return WorldShape.Overlap(a.mWorldShape, b.mWorldShape);
+        var keys = collider.mPairKeys;
+        for (var k = keys.Count - 1; k >= 0; k--)
+        {
+            var index = mPairIndex[keys[k]];
+            ref var pair = ref mPairs[index];
+            if (!mTree.TestFatAABBOverlap(pair.A.mProxy, pair.B.mProxy))
+            {
+                DropPair(index);
+                continue;
+            }
+            var touching = WorldShape.Overlap(pair.A.mWorldShape, pair.B.mWorldShape);
+            if (touching == pair.Touching)
+                continue;
+            pair.Touching = touching;
+            var contact = new ContactEvent { IsTrigger = true, A = pair.A, B = pair.B };
+            if (touching)
+                mContacts.AddBegin(contact);
+            else
+                mContacts.AddEnd(contact);
+        }
     }
 
     bool OnCandidate(int proxy)
@@ -109,25 +132,35 @@ internal sealed class TriggerPass
         if (other == own || !Qualifies(own, other))
             return true;
         var key = Key(own.mId, other.mId);
-        if (mPairIndex.ContainsKey(key) || !WorldShape.Overlap(own.mWorldShape, other.mWorldShape))
+        if (mPairIndex.ContainsKey(key))
             return true;
-        AddPair(own, other, key);
-        mContacts.AddBegin(new ContactEvent { IsTrigger = true, A = own, B = other });
+        var touching = WorldShape.Overlap(own.mWorldShape, other.mWorldShape);
+        AddPair(own, other, key, touching);
+        if (touching)
+            mContacts.AddBegin(new ContactEvent { IsTrigger = true, A = own, B = other });
         return true;
     }
 
-    void AddPair(Collider2D a, Collider2D b, long key)
+    void AddPair(Collider2D a, Collider2D b, long key, bool touching)
     {
         if (mPairCount == mPairs.Length)
             Array.Resize(ref mPairs, mPairs.Length * 2);
-        mPairs[mPairCount] = new TriggerPair { A = a, B = b, IdA = a.mId, IdB = b.mId, Key = key };
+        mPairs[mPairCount] = new TriggerPair { A = a, B = b, Key = key, Touching = touching };
         mPairIndex[key] = mPairCount;
         mPairCount++;
+        a.mPairKeys.Add(key);
+        b.mPairKeys.Add(key);
     }
 
-    void RemovePairAt(int index)
+    /// <summary>Forgets a candidate pair, ending its overlap if it had one.</summary>
+    void DropPair(int index)
     {
-        mPairIndex.Remove(mPairs[index].Key);
+        var pair = mPairs[index];
+        if (pair.Touching)
+            mContacts.AddEnd(new ContactEvent { IsTrigger = true, A = pair.A, B = pair.B });
+        pair.A.mPairKeys.Remove(pair.Key);
+        pair.B.mPairKeys.Remove(pair.Key);
+        mPairIndex.Remove(pair.Key);
         var last = mPairCount - 1;
         if (index != last)
         {
@@ -138,9 +171,7 @@ internal sealed class TriggerPass
         mPairCount = last;
     }
 
-    static bool IsCurrent(Collider2D collider, int id) => collider.mInWorld && collider.mId == id;
-
-    /// <summary>A pair counts when one side is a trigger and the two are not parts of one object or one body.</summary>
+    /// <summary>A pair counts when one side is a trigger and the two are not parts of one object or one body, and both bodies are in the world.</summary>
     static bool Qualifies(Collider2D a, Collider2D b)
     {
         if (!a.mTriggerApplied && !b.mTriggerApplied)

@@ -6,7 +6,7 @@ namespace Ascent.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    static readonly ItemOrder sOrder = new();
+    static readonly Comparison<DrawItem> sOrder = Compare;
 
     DrawItem[] mItems = new DrawItem[256];
     int mCount;
@@ -24,7 +24,7 @@ public sealed class DrawList
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Visit(roots[i], camera);
-        Array.Sort(mItems, 0, mCount, sOrder);
+        mItems.AsSpan(0, mCount).Sort(sOrder);
     }
 
     void Visit(GameObject node, Camera? camera)
@@ -57,15 +57,12 @@ public sealed class DrawList
         mItems[mCount++] = item;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
+    static int Compare(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.SortingLayer != b.SortingLayer)
-                return a.SortingLayer.CompareTo(b.SortingLayer);
-            if (a.SortingOrder != b.SortingOrder)
-                return a.SortingOrder.CompareTo(b.SortingOrder);
-            return a.Index.CompareTo(b.Index);
-        }
+        if (a.SortingLayer != b.SortingLayer)
+            return a.SortingLayer.CompareTo(b.SortingLayer);
+        if (a.SortingOrder != b.SortingOrder)
+            return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.Index.CompareTo(b.Index);
     }
 }

@@ -1,20 +1,20 @@
 namespace Ascent.Engine.Rendering;
 
-/// <summary>Named colour and number properties that tint how something is drawn; "_Color" is the main colour.</summary>
+/// <summary>Named colours and numbers that say how a renderer is drawn; "_Color" is the main colour.</summary>
 public sealed class Material
 {
-    readonly Dictionary<string, Color> mColors = new() { ["_Color"] = Color.White };
+    readonly Dictionary<string, Color> mColors = [];
     readonly Dictionary<string, float> mFloats = [];
 
-    /// <summary>The colour of a property; white when the material does not have it.</summary>
-    public Color GetColor(string name) => mColors.TryGetValue(name, out var value) ? value : Color.White;
+    /// <summary>The colour of a property, or transparent black when it has none.</summary>
+    public Color GetColor(string property) => mColors.TryGetValue(property, out var color) ? color : Color.Clear;
 
-    public void SetColor(string name, Color value) => mColors[name] = value;
+    public void SetColor(string property, Color color) => mColors[property] = color;
 
-    public bool HasProperty(string name) => mColors.ContainsKey(name) || mFloats.ContainsKey(name);
+    /// <summary>The number of a property, or 0 when it has none.</summary>
+    public float GetFloat(string property) => mFloats.TryGetValue(property, out var value) ? value : 0f;
 
-    /// <summary>The number of a property; 0 when the material does not have it.</summary>
-    public float GetFloat(string name) => mFloats.TryGetValue(name, out var value) ? value : 0f;
+    public void SetFloat(string property, float value) => mFloats[property] = value;
 
-    public void SetFloat(string name, float value) => mFloats[name] = value;
+    public bool HasProperty(string property) => mColors.ContainsKey(property) || mFloats.ContainsKey(property);
 }

@@ -1,4 +1,5 @@
 using Ascent.Engine;
+using Ascent.Engine.Animation;
 
 namespace Ascent.Game;
 
@@ -31,6 +32,7 @@ public sealed class ObjectPooling
         var created = parent.GameObject.Scene.Instantiate(sample, parent);
         created.Name = sample.Name;
         objects.Add(MarkerOf(created));
+        created.GetComponent<Animator>()?.StartPlayback();
         created.SetActive(false);
     }
 

@@ -28,6 +28,13 @@ public class LevelObject : Component
 
     protected override void Update() => LevelObjectUpdate();
 
+    /// <summary>A removed object that went back to its pool without being recycled (a cleared stretch of level) is made present again when it is handed out.</summary>
+    protected override void OnEnable()
+    {
+        if (mRemoved)
+            Reset();
+    }
+
     public virtual void Activate(GameObject? aTarget)
     {
         mTarget = aTarget;
@@ -93,7 +100,17 @@ public class LevelObject : Component
     {
         var position = Transform.Position;
         Transform.Position = position with { X = x };
-        if (mCollider is null)
+        RefreshCollider();
+    }
+
+    /// <summary>
+    /// Switches the collider off and on again so that the physics reads its placement afresh. A collider that is
+    /// off (a removed object's) stays off, so a hidden pickup cannot be touched again.
+    /// </summary>
+    public void RefreshCollider()
+    {
+        FindParts();
+        if (mCollider is not { Enabled: true })
             return;
         mCollider.Enabled = false;
         mCollider.Enabled = true;

@@ -81,19 +81,23 @@ public sealed class DrawListTests
         Assert.Equal(["seen", "edge"], Names(list));
     }
 
-    /// <summary>Collecting again replaces the previous frame's entries.</summary>
+    /// <summary>Collecting again replaces the previous frame's entries and, once the buffer has grown, allocates nothing.</summary>
     [Fact]
-    public void CollectingAgainStartsOver()
+    public void CollectingAgainStartsOverWithoutAllocating()
     {
         var scene = new Runtime(new RuntimeOptions()).Scene;
         for (var i = 0; i < 300; i++)
-            AddSprite(scene, "s" + i, 0, -i);
+            AddSprite(scene, "s" + i, i % 3, -i);
         var list = new DrawList();
+        list.Collect(scene, camera: null);
 
-        list.Collect(scene, camera: null);
-        list.Collect(scene, camera: null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            list.Collect(scene, camera: null);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(300, list.Count);
-        Assert.Equal("s299", list.Items[0].Component.Name);
+        Assert.Equal("s297", list.Items[0].Component.Name);
+        Assert.Equal(0, allocated);
     }
 }
