@@ -6,6 +6,8 @@ using EngineColor = Ascent.Engine.Color;
 using RlColor = Raylib_cs.Color;
 using UiImage = Ascent.Engine.UI.Image;
 
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.Raylib;
 
 /// <summary>
@@ -275,7 +277,7 @@ internal static class UiPainter
     }
 
     /// <summary>Draws text aligned in a screen rectangle, broken into lines at line breaks and, when wrapping, to the rectangle's width.</summary>
-    static void DrawBlock(Font font, string value, Rectangle dest, int pixelSize, TextAlignment alignment, bool wrap, RlColor tint)
+    static void DrawBlock(Font font, string value, Rectangle dest, int pixelSize, TextAnchor alignment, bool wrap, RlColor tint)
     {
         var spacing = LetterSpacing(pixelSize);
         BreakLines(font, value, pixelSize, spacing, wrap ? dest.Width : float.PositiveInfinity);

@@ -1,3 +1,5 @@
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.UI;
 
 /// <summary>One element recorded by the GUI pass for the host to draw; the rectangle is in picture pixels with the origin top-left.</summary>
@@ -8,5 +10,5 @@ public readonly record struct GuiCommand(
     int FontSize,
     Color TextColor,
     Color Background,
-    TextAlignment Alignment,
+    TextAnchor Alignment,
     bool WordWrap);

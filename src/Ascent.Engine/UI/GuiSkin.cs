@@ -1,3 +1,5 @@
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.UI;
 
 /// <summary>The styles of the immediate-mode GUI; one skin is shared by every panel drawn in a frame.</summary>
@@ -7,7 +9,7 @@ public sealed class GuiSkin
     {
         Background = new Color(0.08f, 0.08f, 0.1f, 0.8f),
         PressedBackground = new Color(0.08f, 0.08f, 0.1f, 0.8f),
-        Alignment = TextAlignment.UpperCenter,
+        Alignment = TextAnchor.UpperCenter,
     };
 
     public GuiStyle Label { get; } = new() { WordWrap = true };
@@ -16,6 +18,6 @@ public sealed class GuiSkin
     {
         Background = new Color(0.24f, 0.24f, 0.28f, 0.95f),
         PressedBackground = new Color(0.42f, 0.42f, 0.48f, 0.95f),
-        Alignment = TextAlignment.MiddleCenter,
+        Alignment = TextAnchor.MiddleCenter,
     };
 }

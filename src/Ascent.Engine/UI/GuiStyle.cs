@@ -1,3 +1,5 @@
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.UI;
 
 /// <summary>How one kind of immediate-mode GUI element looks: font size in pixels, colours, alignment and the margin kept in layouts.</summary>
@@ -10,7 +12,7 @@ public sealed class GuiStyle
     /// <summary>Background while the element is held down.</summary>
     public Color PressedBackground = Color.Clear;
 
-    public TextAlignment Alignment = TextAlignment.UpperLeft;
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
     public bool WordWrap;
 
     /// <summary>Space in pixels kept around the element by the layout helpers.</summary>

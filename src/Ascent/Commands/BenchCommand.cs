@@ -27,6 +27,7 @@ public static class BenchCommand
         {
             report = (JsonObject)JsonSerializer.SerializeToNode(EngineBenchmarks.Run(), sJson)!;
             report["level"] = JsonSerializer.SerializeToNode(LevelBenchmarks.Run(), sJson);
+            report["player"] = JsonSerializer.SerializeToNode(PlayerBenchmarks.Run(), sJson);
         }
         if (json)
         {

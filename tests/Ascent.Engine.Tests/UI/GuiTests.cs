@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ascent.Engine.UI;
 
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.Tests.UI;
 
 public class GuiTests
@@ -85,7 +87,7 @@ public class GuiTests
         var commands = ui.Runtime.Gui.Commands;
         Assert.Equal(3, commands.Count);
         Assert.Equal(new GuiCommand(GuiCommandKind.Box, new RectF(108f, 108f, 864f, 1704f), "Menu", 54, Color.White,
-            ui.Runtime.Gui.Skin.Box.Background, TextAlignment.UpperCenter, false), commands[0]);
+            ui.Runtime.Gui.Skin.Box.Background, TextAnchor.UpperCenter, false), commands[0]);
         Assert.Equal((GuiCommandKind.Button, "First", 43), (commands[1].Kind, commands[1].Text, commands[1].FontSize));
         AssertNear(new RectF(112f, 220f, 856f, 108f), commands[1].Rect);
         AssertNear(new RectF(112f, 332f, 856f, 108f), commands[2].Rect);
