@@ -193,7 +193,7 @@ public sealed class SkillTests : IDisposable
 
     static ContentLibrary ShippedContent() => new(Path.Combine(AppContext.BaseDirectory, "content"));
 
-    /// <summary>The skill picked before play is made from its shipped template when the player starts; without a pick the character has no skill.</summary>
+    /// <summary>The skill picked before play is made from its shipped template when the player starts, and its effect plays at a use; without a pick the character has no skill.</summary>
     [Theory]
     [InlineData("DoubleJump", typeof(DoubleJump))]
     [InlineData("RocketJump", typeof(RocketJump))]
@@ -214,6 +214,10 @@ public sealed class SkillTests : IDisposable
         Assert.IsType(kind, skill);
         Assert.True(skill.cCooldown > 0f);
         Assert.Same(player, skill.mPlayer);
+        var effect = Assert.Single(skill.cParticleSystems);
+        Assert.False(effect.IsPlaying);
+        skill.TryUse(Vector2.Zero);
+        Assert.True(effect.IsPlaying);
     }
 
     /// <summary>An unknown skill name is refused with a message naming the skills, and leaves the pick as it was.</summary>
