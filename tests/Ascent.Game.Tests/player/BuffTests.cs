@@ -207,6 +207,17 @@ public sealed class BuffTests : IDisposable
         Assert.False(haste.startedEnding);
     }
 
+    /// <summary>Ageing running buffs allocates nothing per step.</summary>
+    [Fact]
+    public void AgeingBuffsAllocatesNothing()
+    {
+        var player = RestingPlayer();
+        player.AddBuff(BuffType.Shield, 0f);
+        player.AddBuff(BuffType.Stagger, 0f);
+        player.AddBuff(BuffType.Hasteshield, 0f);
+        Assert.Equal(0, Allocations.BytesAllocatedBy(() => player.UpdateBuffs(cStep), 1000));
+    }
+
     /// <summary>A buff made with duration 0 never ends.</summary>
     [Theory]
     [InlineData(BuffType.Shield)]
