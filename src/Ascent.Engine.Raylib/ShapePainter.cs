@@ -59,6 +59,28 @@ internal sealed class ShapePainter(GeometryBatch batch, SpriteCache sprites)
         batch.RecordGlow = false;
     }
 
+    /// <summary>Draws a shape grown by a width in one flat colour: the part of an outline renderer's silhouette that this shape gives.</summary>
+    public void DrawSilhouette(ShapeRenderer shape, Matrix4x4 toScreen, float pixelsPerWorldUnit, float width, Color color)
+    {
+        var scale = shape.Transform.LossyScale;
+        var largestScale = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        ShapeOutline.Build(shape.Shape, shape.Size, shape.CornerRadius, shape.Points, pixelsPerWorldUnit * largestScale, mLocal);
+        var count = mLocal.Count;
+        if (count < 3)
+            return;
+        Project(toScreen, count);
+        var screenArea = Triangulator.SignedArea(mScreen.AsSpan(0, count));
+        if (MathF.Abs(screenArea) < cMinimumArea)
+            return;
+        ComputeMiters(count, screenArea > 0f);
+        Fill(shape.Shape, count, color);
+        var pixels = width * pixelsPerWorldUnit;
+        batch.Begin();
+        Band(count, 0f, color, pixels, color);
+        Band(count, pixels, color, cFeather, color.WithAlpha(0f));
+        GeometryBatch.End();
+    }
+
     void Project(Matrix4x4 toScreen, int count)
     {
         if (mScreen.Length < count)

@@ -3,11 +3,12 @@ using Ascent.Engine.Rendering;
 
 namespace Ascent.Engine.Raylib;
 
-/// <summary>Draws what the main camera sees, in the engine's draw order: shapes, 3-D text, trails and particles.</summary>
+/// <summary>Draws what the main camera sees, in the engine's draw order: outlines, shapes, 3-D text, trails and particles.</summary>
 internal sealed class WorldPainter
 {
     readonly DrawList mList = new();
     readonly HashSet<Component> mReported = [];
+    readonly List<ShapeRenderer> mOutlined = [];
     readonly ShapePainter mShapes;
     readonly TextPainter mText;
     readonly TrailPainter mTrails;
@@ -53,6 +54,9 @@ internal sealed class WorldPainter
     {
         switch (component)
         {
+            case Outline outline:
+                PaintOutline(outline, worldToScreen, pixelsPerUnit);
+                break;
             case ShapeRenderer shape:
                 mShapes.Draw(shape, shape.LocalToWorld * worldToScreen, pixelsPerUnit);
                 break;
@@ -66,5 +70,17 @@ internal sealed class WorldPainter
                 mParticles.Draw(particles, worldToScreen, pixelsPerUnit);
                 break;
         }
+    }
+
+    /// <summary>An outline is the silhouette of the shapes below it, grown by its width, in the colour its fill shows.</summary>
+    void PaintOutline(Outline outline, Matrix4x4 worldToScreen, float pixelsPerUnit)
+    {
+        var color = outline.ShownColor;
+        if (color.A <= 0f || outline.Width <= 0f)
+            return;
+        outline.CollectShapes(mOutlined);
+        foreach (var shape in mOutlined)
+            mShapes.DrawSilhouette(shape, shape.LocalToWorld * worldToScreen, pixelsPerUnit, outline.Width, color);
+        mOutlined.Clear();
     }
 }

@@ -12,9 +12,11 @@ public sealed partial class Player
     /// <summary>One physics step of the character.</summary>
     public void UpdatePlayer(float dt)
     {
+        UpdateBuffs(dt);
         ImpactGravity(dt);
         mPower += cPowerBySecond * dt;
         UpdateAnimator();
+        UpdateSkills(dt);
         switch (mState)
         {
             case PlayerState.Running: ManageRunningState(dt); break;
@@ -61,8 +63,12 @@ public sealed partial class Player
             mState = PlayerState.Midair;
     }
 
-    /// <summary>In the air the view spins.</summary>
-    public void ManageMidairState(float dt) => RotatePlayer(dt);
+    /// <summary>In the air the view spins, and with the pointer held every ready skill is used at the touched point.</summary>
+    public void ManageMidairState(float dt)
+    {
+        RotatePlayer(dt);
+        UseSkills();
+    }
 
     public void ManageSlidingState(float dt)
     {
@@ -80,8 +86,12 @@ public sealed partial class Player
         StickOnTheWall();
     }
 
-    /// <summary>A dead character keeps the climbing force and its speed limit.</summary>
-    void ManageDeadState(float dt) => Climb(dt);
+    /// <summary>A dead character's pieces appear once they move; it keeps the climbing force and its speed limit.</summary>
+    void ManageDeadState(float dt)
+    {
+        ShowPiecesOnceTheyMove();
+        Climb(dt);
+    }
 
     /// <summary>Take-off from the wall toward the other one.</summary>
     public void Jump(float dt)

@@ -107,6 +107,8 @@ public sealed partial class Player : Component
     internal Animator? mPlayerAnimator;
     internal SoundAgent? mSoundAgent;
     internal ParticleSystemAgent? mParticleSystemAgent;
+    internal Outline? mOutline;
+    internal TrailRenderer? mTrailRenderer;
 
     public PlayerState GetState() => mState;
 

@@ -258,7 +258,7 @@ public sealed class PlayerMotionTests : IDisposable
         Assert.Equal(["PlayerReady", "Tap", "Tap", "Tap", "PlayerJump"], rig.Journal.Raw);
     }
 
-    /// <summary>A reset restores the run values and leaves the stats, the queued jump, the hit flag and the contact flags as they were.</summary>
+    /// <summary>A reset restores the run values and drops a queued jump, and leaves the stats, the hit flag and the contact flags as they were.</summary>
     [Fact]
     public void ResetRestoresTheRunAndKeepsTheRest()
     {
@@ -282,7 +282,8 @@ public sealed class PlayerMotionTests : IDisposable
         Assert.False(player.mGameStarted);
         Assert.Equal(Quaternion.Identity, rig.View.LocalRotation);
         Assert.Equal(0f, rig.Body.LinearDrag);
-        Assert.True(player.mControllable && player.mIsJumpQueued && player.mDamageTaken && player.mIgnoreCollisionExit);
+        Assert.False(player.mIsJumpQueued);
+        Assert.True(player.mControllable && player.mDamageTaken && player.mIgnoreCollisionExit);
         Assert.Equal(2f, player.GetStat(Stat.BonusSpeed));
     }
 

@@ -4,11 +4,12 @@ using Ascent.Engine.Animation;
 using Ascent.Engine.Content;
 using Ascent.Engine.Hosting;
 using Ascent.Engine.Physics;
+using Ascent.Engine.Rendering;
 
 namespace Ascent.Game.Tests;
 
 /// <summary>
-/// The player between two walls tagged "Wall", with its body, collider, gesture component and view, and a
+/// The player between two walls tagged "Wall" under the main camera with its flow controller, with its body, collider, gesture component and view, and a
 /// small driver that steps it every physics step as the game flow will. The player and its designer values
 /// come from the shipped "Player" template. Frames are 1/60 s, physics steps 0.02 s.
 /// </summary>
@@ -40,6 +41,7 @@ sealed class PlayerRig
         var template = Runtime.Content.GetTemplate("Player") ?? throw new InvalidOperationException("no Player template in the content folder");
         Runtime.LoadScene("PlayerRig", scene =>
         {
+            MakeCamera(scene);
             if (walls)
             {
                 LeftWall = MakeWall(scene, "Left Wall", -WallFace - 0.5f);
@@ -100,7 +102,17 @@ sealed class PlayerRig
         return controller;
     }
 
-    static GameObject MakeWall(Scene scene, string name, float x)
+    /// <summary>The main camera with the flow controller's object under it, where the player finds its lives.</summary>
+    static void MakeCamera(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        scene.CreateObject(GameController.ObjectName, camera.Transform).AddComponent<GameController>().cLives = 3;
+    }
+
+        static GameObject MakeWall(Scene scene, string name, float x)
     {
         var wall = scene.CreateObject(name);
         wall.Tag = Player.WallTag;
