@@ -3,7 +3,7 @@ using Ascent.Engine;
 namespace Ascent.Game;
 
 /// <summary>The game flow controller on the main camera's child "GameController": lives per run and the prices of lives bought with coins.</summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     /// <summary>Name of the main camera's child that carries this controller.</summary>
     public const string ObjectName = "GameController";

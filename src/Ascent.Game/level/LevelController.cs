@@ -112,6 +112,9 @@ public sealed class LevelController : Component
 
     public void SetInitHeight(float height) => mInitHeight = height;
 
+    /// <summary>Records an instance placed during play (a spawn trigger's), so that the clears return it with the level.</summary>
+    public void AddToLevel(GameObject instance) => mLevel.Add(instance);
+
     static int Wrap(int levelIndex) => levelIndex < LevelIndexBound ? levelIndex : WrappedLevelIndex;
 
     void Place(Level.HostedObject entry, Vector3 offset)

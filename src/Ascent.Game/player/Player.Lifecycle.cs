@@ -72,10 +72,10 @@ public sealed partial class Player
         mRunEnded = true;
     }
 
-    /// <summary>The first checkpoint taken after a reset starts the run.</summary>
+    /// <summary>The first checkpoint taken after a reset starts the run; a run that has ended (a death, a completed level) waits for the next reset.</summary>
     public void OnCheckpointTaken(CheckpointTrigger cp)
     {
-        if (!mGameStarted)
+        if (!mGameStarted && !mRunEnded)
             StartGame();
     }
 
