@@ -41,6 +41,7 @@ public sealed class RunFlowStandIn : Component
     {
         mSkin.Label.FontSize = 22;
         mSkin.Box.FontSize = 28;
+        EventManager.OnGameStart += OnGameStart;
         EventManager.OnShowDeathScreen += OnShowDeathScreen;
         EventManager.OnLevelComplete += OnLevelComplete;
         EventManager.OnTap += OnTap;
@@ -55,6 +56,9 @@ public sealed class RunFlowStandIn : Component
         if (mScreen == Screen.Launch)
             StartLevel(cLevelAtLaunch >= 0 ? cLevelAtLaunch : Runtime.Settings.GetInt(GameController.LevelKey, -1) + 1);
     }
+
+    /// <summary>A run started by any screen leaves the one shown.</summary>
+    public void OnGameStart() => mScreen = Screen.Playing;
 
     public void OnShowDeathScreen() => mScreen = Screen.DeathScreen;
 
@@ -81,7 +85,6 @@ public sealed class RunFlowStandIn : Component
     /// <summary>A continue from the checkpoint when one was taken (its height is not exactly 0), else a start over.</summary>
     void ContinueOrStartOver()
     {
-        mScreen = Screen.Playing;
         var checkpointHeight = cGameController?.GetCheckpointHeight() ?? 0f;
         if (checkpointHeight == 0f)
             EventManager.InvokeGameOver();
