@@ -218,8 +218,15 @@ public partial class GameController
 
     public void OnCoinCreated() => mCoinsNumber++;
 
-    /// <summary>One pick-up, whatever the points it left.</summary>
-    public void OnCoinCountUpdated(int points) => mTakenCoins++;
+    /// <summary>
+    /// One pick-up, whatever the points it left. Only pick-ups of a run under way count: the character still runs on
+    /// after the finish, and a coin it touched then would change the result shown from the one stored.
+    /// </summary>
+    public void OnCoinCountUpdated(int points)
+    {
+        if (mGameStarted)
+            mTakenCoins++;
+    }
 
     /// <summary>The level the builder loads for this selection; progress is stored under that index.</summary>
     public void OnLevelSelected(int levelIndex)

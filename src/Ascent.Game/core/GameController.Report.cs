@@ -18,6 +18,7 @@ public partial class GameController : IRunReporter
     float mBestHeight;
     int mDeaths;
     int mCompletions;
+    int mCompletedCoins;
 
     public void AddToReport(IDictionary<string, object?> report)
     {
@@ -25,7 +26,7 @@ public partial class GameController : IRunReporter
         report["level"] = (mLevelController?.mLevelIndex ?? -1) + 1;
         report["height"] = MathF.Round(mBestHeight, 1);
         report["lives"] = mPlayer?.GetLives() ?? 0;
-        report["coins"] = mCheckpointCoins + mTakenCoins;
+        report["coins"] = mPhase == RunPhase.Completed ? mCompletedCoins : mCheckpointCoins + mTakenCoins;
         report["totalCoins"] = mCoinsNumber;
         report["deaths"] = mDeaths;
         report["completed"] = mCompletions;
@@ -56,6 +57,7 @@ public partial class GameController : IRunReporter
         {
             mPhase = RunPhase.Completed;
             mCompletions++;
+            mCompletedCoins = mCheckpointCoins + mTakenCoins;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Ascent.Engine;
+using Ascent.Engine.Rendering;
 using Ascent.Engine.UI;
 
 namespace Ascent.Game;
@@ -41,6 +42,7 @@ public sealed class RunFlowStandIn : Component
     {
         mSkin.Label.FontSize = 22;
         mSkin.Box.FontSize = 28;
+        mSkin.Box.Alignment = TextAnchor.MiddleCenter;
         EventManager.OnGameStart += OnGameStart;
         EventManager.OnShowDeathScreen += OnShowDeathScreen;
         EventManager.OnLevelComplete += OnLevelComplete;

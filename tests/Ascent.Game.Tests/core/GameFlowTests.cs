@@ -68,6 +68,22 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(completeFirst ? 1 : -1, mWorld.Runtime.Settings.GetInt(GameController.LevelKey, -1));
     }
 
+    /// <summary>A coin the character touches after the finish does not count: the result shown is the one stored.</summary>
+    [Fact]
+    public void PickUpsAfterTheFinishDoNotCount()
+    {
+        StartRun();
+        mWorld.RunUntilEvent("CoinCountUpdated", 2);
+        Controller.CompleteLevel();
+        var stored = mWorld.Runtime.Settings.GetInt(GameController.RatingKey(GameWorld.TestLevelIndex), -1);
+
+        mWorld.Player.AddPoints(1);
+        mWorld.Player.AddPoints(1);
+        mWorld.RunUntilEvent("LevelComplete");
+
+        Assert.Equal((2, stored), (mWorld.Completions[0]["collectedCoins"], mWorld.Completions[0]["rating"]));
+    }
+
     /// <summary>A dead player's body rising through a checkpoint neither moves the restart height nor banks coins nor starts the player again.</summary>
     [Fact]
     public void ACheckpointAfterDeathChangesNothing()
