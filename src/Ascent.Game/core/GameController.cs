@@ -2,7 +2,11 @@ using Ascent.Engine;
 
 namespace Ascent.Game;
 
-/// <summary>The game flow controller on the main camera's child "GameController": lives per run and the prices of lives bought with coins.</summary>
+/// <summary>
+/// The game flow controller on the main camera's child "GameController": it starts runs, drives the player, the
+/// camera, the walls and the time scale every physics step, ends runs at death and at the finish, and keeps the
+/// stored progress, the star rating and the lives a run starts with and buys with coins.
+/// </summary>
 public sealed partial class GameController : Component
 {
     /// <summary>Name of the main camera's child that carries this controller.</summary>

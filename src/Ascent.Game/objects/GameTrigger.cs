@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ascent.Engine;
 using Ascent.Engine.Physics;
 
@@ -42,7 +43,7 @@ public abstract class GameTrigger : Component
     {
         var position = Transform.Position;
         Transform.Position = position with { X = 0f };
-        Transform.LocalScale = new System.Numerics.Vector3(LevelEditor.GetRightBound() - LevelEditor.GetLeftBound(), Transform.LocalScale.Y, 1f);
+        Transform.LocalScale = new Vector3(LevelEditor.GetRightBound() - LevelEditor.GetLeftBound(), Transform.LocalScale.Y, 1f);
         if (GetComponent<Collider2D>() is { Enabled: true } collider)
         {
             collider.Enabled = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ascent.Engine;
 using Ascent.Engine.Rendering;
 using Ascent.Engine.UI;
@@ -37,6 +38,8 @@ public sealed class RunFlowStandIn : Component
     float mHeight;
     int mLives;
     string mResult = "";
+    string mStatusLine = "";
+    (int Height, int Coins, int Lives) mShownStatus;
 
     protected override void Start()
     {
@@ -71,7 +74,7 @@ public sealed class RunFlowStandIn : Component
         Invoke(nameof(ShowMenu), cCompleteDisplayTime);
     }
 
-    public void OnTap(System.Numerics.Vector2 position)
+    public void OnTap(Vector2 position)
     {
         switch (mScreen)
         {
@@ -106,6 +109,18 @@ public sealed class RunFlowStandIn : Component
         EventManager.InvokeGameStart();
     }
 
+    /// <summary>Height, coins and lives; the text is made again only when one of them changed.</summary>
+    string StatusLine()
+    {
+        var status = ((int)MathF.Floor(mHeight), cGameController is null ? 0 : cGameController.mCheckpointCoins + cGameController.mTakenCoins, mLives);
+        if (status != mShownStatus || mStatusLine.Length == 0)
+        {
+            mShownStatus = status;
+            mStatusLine = $"{status.Item1} m    coins {status.Item2}    lives {status.Item3}";
+        }
+        return mStatusLine;
+    }
+
     void OnPlayerMoving(float ascentHeight, float worldHeight) => mHeight = ascentHeight;
 
     void OnLifeCountUpdated(int lives) => mLives = lives;
@@ -117,8 +132,7 @@ public sealed class RunFlowStandIn : Component
         var skin = gui.Skin;
         gui.Skin = mSkin;
         var width = Input.ScreenWidth;
-        var coins = cGameController is null ? 0 : cGameController.mCheckpointCoins + cGameController.mTakenCoins;
-        gui.Label(new RectF(16f, 12f, width - 32f, 32f), $"{MathF.Floor(mHeight)} m    coins {coins}    lives {mLives}");
+        gui.Label(new RectF(16f, 12f, width - 32f, 32f), StatusLine());
         var message = mScreen switch
         {
             Screen.DeathScreen => (cGameController?.GetCheckpointHeight() ?? 0f) == 0f ? "Tap to start over" : "Tap to continue from the checkpoint",
