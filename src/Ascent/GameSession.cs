@@ -39,6 +39,8 @@ public sealed class GameSession : IDisposable
             AudioBackend = audio,
         });
         GameSetup.Attach(runtime);
+        if (launch.Skill is { } skill)
+            SkillChoice.TryChoose(skill, out _);
         return new GameSession(runtime, logFile);
     }
 

@@ -11,6 +11,7 @@ public sealed class GlobalOptions
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in fullscreen", Recursive = true };
     public Option<bool> DisableSound { get; } = new("--disable-sound") { Description = "Run without sound", Recursive = true };
     public Option<bool> ShowFps { get; } = new("--show-fps") { Description = "Show the frame-rate counter (F3 toggles it)", Recursive = true };
+    public Option<string?> Skill { get; } = CreateSkillOption();
     public Option<bool> NoBloom { get; } = new("--no-bloom") { Description = "Draw without the glow", Recursive = true };
     public Option<bool> FrameStats { get; } = new("--frame-stats") { Description = "Run without a frame cap and log start-up and frame-time figures at exit", Recursive = true };
 
@@ -22,8 +23,16 @@ public sealed class GlobalOptions
         command.Options.Add(Fullscreen);
         command.Options.Add(DisableSound);
         command.Options.Add(ShowFps);
+        command.Options.Add(Skill);
         command.Options.Add(NoBloom);
         command.Options.Add(FrameStats);
+    }
+
+    static Option<string?> CreateSkillOption()
+    {
+        var option = new Option<string?>("--skill") { Description = "The character's skill in the air", Recursive = true };
+        option.AcceptOnlyFromAmong([.. Ascent.Game.SkillChoice.Names]);
+        return option;
     }
 
     /// <summary>The launch settings a parse gave.</summary>
@@ -33,8 +42,9 @@ public sealed class GlobalOptions
         parse.GetValue(DisableSound),
         parse.GetValue(ShowFps),
         parse.GetValue(NoBloom),
-        parse.GetValue(FrameStats));
+        parse.GetValue(FrameStats),
+        parse.GetValue(Skill));
 }
 
 /// <summary>What the global options say about a launch.</summary>
-public sealed record LaunchSettings(AppPaths Paths, bool Fullscreen, bool DisableSound, bool ShowFps, bool DisableBloom = false, bool FrameStats = false);
+public sealed record LaunchSettings(AppPaths Paths, bool Fullscreen, bool DisableSound, bool ShowFps, bool DisableBloom = false, bool FrameStats = false, string? Skill = null);

@@ -119,9 +119,9 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -150,7 +150,7 @@ public sealed class GameObject
 
     public override string ToString() => Path;
 
-    void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !mActiveInHierarchy)
             return;
@@ -159,8 +159,8 @@ public sealed class GameObject
             if (component is T match)
                 found.Add(match);
         }
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(found, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(found, includeInactive);
     }
 
     /// <summary>Holds back creation and enable calls while a loader fills the object in.</summary>

@@ -16,8 +16,7 @@ namespace Ascent.Engine;
 /// </summary>
 public sealed class Runtime
 {
-    static readonly ConcurrentDictionary<(Type, string), bool> sOverrides = new();
-    static readonly Type[] sGuiParameters = [typeof(Gui)];
+    static readonly ConcurrentDictionary<Type, FrameHooks> sHooks = new();
 
     readonly ComponentSlots mUpdates = new(static c => c.mUpdateSlot, static (c, s) => c.mUpdateSlot = s);
     readonly ComponentSlots mFixedUpdates = new(static c => c.mFixedUpdateSlot, static (c, s) => c.mFixedUpdateSlot = s);
@@ -158,14 +157,14 @@ public sealed class Runtime
 
     internal void Register(Component component)
     {
-        var type = component.GetType();
-        if (Overrides(type, nameof(Component.Update)))
+        var hooks = sHooks.GetOrAdd(component.GetType(), FindHooks);
+        if ((hooks & FrameHooks.Update) != 0)
             mUpdates.Add(component);
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if ((hooks & FrameHooks.FixedUpdate) != 0)
             mFixedUpdates.Add(component);
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if ((hooks & FrameHooks.LateUpdate) != 0)
             mLateUpdates.Add(component);
-        if (Overrides(type, nameof(Component.OnGUI), sGuiParameters))
+        if ((hooks & FrameHooks.Gui) != 0)
             mGuis.Add(component);
         if (!component.mStarted && !component.mStartQueued)
         {
@@ -278,8 +277,31 @@ public sealed class Runtime
         }
     }
 
-    static bool Overrides(Type type, string method, Type[]? parameters = null) =>
-        sOverrides.GetOrAdd((type, method), static (key, parameters) =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)?.DeclaringType != typeof(Component),
-            parameters ?? Type.EmptyTypes);
+    /// <summary>Which per-frame calls a component type overrides, found once per type.</summary>
+    static FrameHooks FindHooks(Type type)
+    {
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(Component.Update), Type.EmptyTypes))
+            hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes))
+            hooks |= FrameHooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.LateUpdate), Type.EmptyTypes))
+            hooks |= FrameHooks.LateUpdate;
+        if (Overrides(type, nameof(Component.OnGUI), [typeof(Gui)]))
+            hooks |= FrameHooks.Gui;
+        return hooks;
+    }
+
+    static bool Overrides(Type type, string method, Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)?.DeclaringType != typeof(Component);
+
+    [Flags]
+    enum FrameHooks
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+        Gui = 8,
+    }
 }

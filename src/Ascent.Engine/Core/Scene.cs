@@ -109,9 +109,16 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var root in mRoots)
-            found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        FindObjectsOfType(found, includeInactive);
         return found;
+    }
+
+    /// <summary>Fills a list the caller keeps with every component of a type in the scene, depth first; allocates nothing once the list is large enough.</summary>
+    public void FindObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        found.Clear();
+        foreach (var root in mRoots)
+            root.CollectInChildren(found, includeInactive);
     }
 
     /// <summary>Marks the scene loaded: its active objects get their creation and enable calls, depth first in file order.</summary>
@@ -145,9 +152,9 @@ public sealed class Scene
             return null;
         if (node.Name == name)
             return node;
-        foreach (var child in node.Transform.Children)
+        for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            var found = FindActiveByName(child.GameObject, name);
+            var found = FindActiveByName(node.Transform.GetChild(i).GameObject, name);
             if (found is not null)
                 return found;
         }
@@ -160,9 +167,9 @@ public sealed class Scene
             return null;
         if (node.Tag == tag)
             return node;
-        foreach (var child in node.Transform.Children)
+        for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            var found = FindActiveByTag(child.GameObject, tag);
+            var found = FindActiveByTag(node.Transform.GetChild(i).GameObject, tag);
             if (found is not null)
                 return found;
         }
@@ -175,7 +182,7 @@ public sealed class Scene
             return;
         if (node.Tag == tag)
             found.Add(node);
-        foreach (var child in node.Transform.Children)
-            CollectByTag(child.GameObject, tag, found);
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+            CollectByTag(node.Transform.GetChild(i).GameObject, tag, found);
     }
 }

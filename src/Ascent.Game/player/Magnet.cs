@@ -8,13 +8,15 @@ public sealed class Magnet(Player player, float duration) : Buff(BuffType.Magnet
     internal float maxDistance = 1f;
     internal float mPower = 12f;
     internal float mPredictionK = 0.7f;
+    readonly List<Coin> mCoins = [];
 
     /// <summary>Moves every active coin within reach, in world space.</summary>
     public override void Tick(float dt)
     {
         var centre = mPlayer.Transform.Position;
         var lead = mPlayer.GetVelocityVector() * mPredictionK;
-        foreach (var coin in mPlayer.Scene.FindObjectsOfType<Coin>())
+        mPlayer.Scene.FindObjectsOfType(mCoins);
+        foreach (var coin in mCoins)
         {
             var placed = coin.Transform;
             var position = placed.Position;
