@@ -105,6 +105,8 @@ public sealed class Runtime
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var operation = new SceneLoadOperation(name, Task.Run(() => Content.PrepareScene(name)));
+        // A load still pending gives way to the newer one, and says so, so that nobody waits for it for ever.
+        mPendingLoad?.Complete(new InvalidOperationException($"The load of scene '{mPendingLoad.SceneName}' gave way to a load of '{name}'."));
         mPendingLoad = operation;
         return operation;
     }

@@ -184,4 +184,25 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal("Second", runtime.Scene.Name);
         Assert.True(runtime.Scene.FindByPath("/New")!.GetComponent<Gauge>()!.IsActiveAndEnabled);
     }
+
+    /// <summary>A load that a newer one replaces ends with an error instead of never finishing, and only the newer scene swaps in.</summary>
+    [Fact]
+    public void AReplacedAsynchronousLoadEndsWithAnError()
+    {
+        mContent.Scene("First", """{"objects": [{"name": "Old"}]}""").Scene("Second", """{"objects": [{"name": "Two"}]}""").Scene("Third", """{"objects": [{"name": "Three"}]}""");
+        var runtime = mContent.Runtime();
+        var host = new HeadlessHost(runtime);
+        runtime.LoadScene("First");
+
+        var replaced = runtime.LoadSceneAsync("Second");
+        var newer = runtime.LoadSceneAsync("Third");
+        Assert.True(SpinWait.SpinUntil(() => newer.IsReady, TimeSpan.FromSeconds(10)));
+        host.Step();
+
+        Assert.True(replaced.IsDone);
+        Assert.NotNull(replaced.Error);
+        Assert.True(newer.IsDone);
+        Assert.Null(newer.Error);
+        Assert.Equal("Third", runtime.Scene.Name);
+    }
 }
