@@ -11,8 +11,13 @@ if [ ${#need[@]} -gt 0 ]; then
   $SUDO apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq "${need[@]}" >/dev/null
 fi
+# Servers some tests need; without one those tests skip with the reason, except on CI, which must have them all.
 for extra in .ci/install-*.sh; do
-  [ -f "$extra" ] && bash "$extra"
+  [ -f "$extra" ] || continue
+  if ! bash "$extra"; then
+    [ -n "${CI:-}" ] && exit 1
+    echo "warning: $extra failed; the tests that need it will skip" >&2
+  fi
 done
 
 log=$(mktemp)
