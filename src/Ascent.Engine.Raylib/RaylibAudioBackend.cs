@@ -77,21 +77,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void StopClip(int voice)
     {
         mModel.StopClip(voice);
-        if (mVoices.TryGetValue(voice, out var state))
-        {
-            state.Sound?.Stop();
-            state.Sound = null;
-        }
+        SilenceDevice(voice);
     }
 
     public void Stop(int voice)
     {
         mModel.Stop(voice);
-        if (mVoices.TryGetValue(voice, out var state))
-        {
-            state.Sound?.Stop();
-            state.Sound = null;
-        }
+        SilenceDevice(voice);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -151,6 +143,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (IsReady)
             RL.CloseAudioDevice();
         IsReady = false;
+    }
+
+    /// <summary>Stops what the device plays for a voice; raylib cannot tell a voice's clip from its one-shots, so both end.</summary>
+    void SilenceDevice(int voice)
+    {
+        if (!mVoices.TryGetValue(voice, out var state))
+            return;
+        state.Sound?.Stop();
+        state.Sound = null;
     }
 
     /// <summary>The device copy of a clip, loaded on first use; none while the device is not ready.</summary>
